@@ -1,0 +1,8 @@
+namespace Zarvel.Engine.Logging;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,190 @@
+using System.Diagnostics;
+using Zarvel.Engine.Input;
+using Zarvel.Engine.Logging;
+using Zarvel.Engine.Mathematics;
+using Zarvel.Engine.Scenes;
+using Zarvel.Engine.Storage;
+using Zarvel.Engine.Timing;
+
+namespace Zarvel.Engine;
+
+/// <summary>
+/// Owns one running game: scenes, clock, input, settings, data folder, log, random source and the
+/// engine systems. Static accessors (<see cref="Time"/>, <see cref="Log"/>, <see cref="Settings"/>,
+/// <see cref="RuntimeSlot{T}"/>) resolve through <see cref="Current"/>, which is per thread, so two
+/// runtimes in two tests never see each other.
+/// </summary>
+/// <remarks>
+/// One frame (<see cref="Step"/>): systems' frame start (UI dispatch) → pending starts → fixed steps
+/// (component physics-step callbacks, then systems' fixed step) → frame callbacks → timed sequences →
+/// systems' animation stage → after-frame callbacks → systems' after-frame stage → end of frame
+/// (destroys, scene loads, input edges). The host reads devices into <see cref="Input"/> before calling it
+/// and renders after it.
+/// </remarks>
+public sealed class Runtime : IDisposable
+{
+    /// <summary>Frame time is clamped so a stall does not launch a burst of physics steps.</summary>
+    public const float MaxFrameTime = 1f / 3f;
+
+    [ThreadStatic] private static Runtime? current;
+
+    private readonly List<EngineSystem> systems = new();
+    private readonly Dictionary<Type, EngineSystem> systemsByType = new();
+    private readonly Dictionary<object, object?> slots = new(ReferenceEqualityComparer.Instance);
+    private readonly string? ownedTempFolder;
+    private EngineSystem[] systemBuffer = new EngineSystem[8];
+    private float fixedAccumulator;
+
+    public Runtime(RuntimeOptions? options = null)
+    {
+        options ??= new RuntimeOptions();
+        string dataDir = options.DataDirectory ?? (ownedTempFolder = CreateTempFolder());
+        Data = new DataFolder(dataDir);
+        Clock = new Clock();
+        Log = new EngineLog(Clock, options.WriteLogFile ? Data.PathOf("zarvel.log") : null, options.LogToConsole);
+        Random = new SeededRandom(options.Seed);
+        Settings = new SettingsStore(Data.PathOf(SettingsStore.FileName), Log);
+        Input = new InputState();
+        Scenes = new SceneManager(this);
+        Sequences = new SequenceRunner(this);
+        Previous = current;
+        current = this;
+    }
+
+    /// <summary>The runtime of this thread; the last one created or made current with <see cref="MakeCurrent"/>.</summary>
+    public static Runtime Current => current ?? throw new InvalidOperationException(
+        "No game runtime is current on this thread: create one with new Runtime(...) first.");
+
+    /// <summary>True when a runtime is current on this thread.</summary>
+    public static bool HasCurrent => current is { IsDisposed: false };
+
+    public Clock Clock { get; }
+    public EngineLog Log { get; }
+    public SeededRandom Random { get; }
+    public SettingsStore Settings { get; }
+    public DataFolder Data { get; }
+    public InputState Input { get; }
+    public SceneManager Scenes { get; }
+    internal SequenceRunner Sequences { get; }
+    internal Runtime? Previous { get; }
+
+    /// <summary>True while <see cref="Step"/> runs; scene loads requested then wait for the end of the frame.</summary>
+    public bool InFrame { get; private set; }
+    public bool IsDisposed { get; private set; }
+
+    /// <summary>Managed bytes allocated by the update work of the last frame (this thread).</summary>
+    public long LastFrameAllocatedBytes { get; private set; }
+    /// <summary>Wall-clock milliseconds of the update work of the last frame.</summary>
+    public double LastFrameMilliseconds { get; private set; }
+
+    public void MakeCurrent() => current = this;
+
+    internal void StopSequencesOf(Component component) => Sequences.StopAll(component);
+
+    internal void NotifyDestroyed(Component component)
+    {
+        foreach (var s in systems) s.ComponentDestroyed(component);
+    }
+
+    /// <summary>The engine system of type <typeparamref name="T"/>, created on first use.</summary>
+    public T GetSystem<T>() where T : EngineSystem, new()
+    {
+        if (systemsByType.TryGetValue(typeof(T), out var existing)) return (T)existing;
+        var created = new T();
+        created.Attach(this);
+        systemsByType.Add(typeof(T), created);
+        int at = systems.Count;
+        while (at > 0 && systems[at - 1].Order > created.Order) at--;
+        systems.Insert(at, created);
+        return created;
+    }
+
+    /// <summary>The engine system of type <typeparamref name="T"/> if one was created.</summary>
+    public T? FindSystem<T>() where T : EngineSystem =>
+        systemsByType.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    internal object? GetSlot(object key) => slots.TryGetValue(key, out var v) ? v : null;
+    internal void SetSlot(object key, object? value) => slots[key] = value;
+
+    /// <summary>Runs one frame of <paramref name="unscaledDeltaTime"/> seconds (clamped to <see cref="MaxFrameTime"/>).</summary>
+    public void Step(float unscaledDeltaTime)
+    {
+        ObjectDisposedException.ThrowIf(IsDisposed, this);
+        current = this;
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        long started = Stopwatch.GetTimestamp();
+        InFrame = true;
+        try
+        {
+            Clock.BeginFrame(System.Math.Clamp(unscaledDeltaTime, 0f, MaxFrameTime));
+            Input.BeginFrame();
+            int n = SnapshotSystems();
+            for (int i = 0; i < n; i++) Guard(systemBuffer[i], static s => s.FrameStart());
+            Scenes.RunPendingStarts();
+
+            fixedAccumulator += Clock.DeltaTime;
+            while (fixedAccumulator >= Clock.FixedDeltaTime)
+            {
+                fixedAccumulator -= Clock.FixedDeltaTime;
+                Clock.InFixedStep = true;
+                Scenes.Dispatch(Callback.PhysicsStep);
+                n = SnapshotSystems();
+                for (int i = 0; i < n; i++) Guard(systemBuffer[i], static s => s.FixedStep(s.Runtime.Clock.FixedDeltaTime));
+                Clock.InFixedStep = false;
+            }
+
+            Scenes.RunPendingStarts();
+            Scenes.Dispatch(Callback.Frame);
+            Sequences.Resume();
+            n = SnapshotSystems();
+            for (int i = 0; i < n; i++) Guard(systemBuffer[i], static s => s.Animate(s.Runtime.Clock.DeltaTime));
+            Scenes.Dispatch(Callback.AfterFrame);
+            n = SnapshotSystems();
+            for (int i = 0; i < n; i++) Guard(systemBuffer[i], static s => s.AfterFrame(s.Runtime.Clock.DeltaTime));
+            Scenes.EndFrame();
+        }
+        finally
+        {
+            Clock.InFixedStep = false;
+            InFrame = false;
+        }
+        Scenes.ApplyQueuedLoads();
+        LastFrameMilliseconds = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        LastFrameAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+    }
+
+    private int SnapshotSystems()
+    {
+        if (systemBuffer.Length < systems.Count) systemBuffer = new EngineSystem[systems.Count * 2];
+        systems.CopyTo(systemBuffer);
+        return systems.Count;
+    }
+
+    private void Guard(EngineSystem system, Action<EngineSystem> stage)
+    {
+        try { stage(system); }
+        catch (Exception e) { Log.Error($"{system.GetType().Name}: {e}"); }
+    }
+
+    public void Dispose()
+    {
+        if (IsDisposed) return;
+        current = this;
+        Scenes.UnloadEverything();
+        foreach (var s in systems) s.Dispose();
+        Log.Dispose();
+        IsDisposed = true;
+        if (current == this) current = Previous is { IsDisposed: false } ? Previous : null;
+        if (ownedTempFolder != null)
+        {
+            try { Directory.Delete(ownedTempFolder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    private static string CreateTempFolder()
+    {
+        string path = Path.Combine(Path.GetTempPath(), "zarvel-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(path);
+        return path;
+    }
+}

@@ -1,0 +1,417 @@
+namespace Zarvel.Engine.Scenes;
+
+/// <summary>
+/// The loaded scenes of a runtime: loading and unloading by name, the objects kept across loads,
+/// deferred wakes while building, the callback dispatch lists, pending starts, destroys and search.
+/// </summary>
+public sealed class SceneManager
+{
+    public const string PersistentSceneName = "DontDestroyOnLoad";
+
+    private readonly Runtime runtime;
+    private readonly List<Scene> loaded = new();
+    private readonly Scene persistent;
+    private readonly List<Component> physicsList = new();
+    private readonly List<Component> frameList = new();
+    private readonly List<Component> afterFrameList = new();
+    private readonly List<Component> pendingStarts = new();
+    private readonly List<(object Target, double DueTime)> destroyQueue = new();
+    private readonly List<(SceneDefinition Definition, LoadSceneMode Mode)> queuedLoads = new();
+    private readonly List<string> queuedUnloads = new();
+    private readonly List<SceneLoad> asyncLoads = new();
+    private readonly List<Component> deferred = new();
+    private Component[] buffer = new Component[64];
+    private int suspended;
+    private Scene? buildTarget;
+
+    internal SceneManager(Runtime runtime)
+    {
+        this.runtime = runtime;
+        persistent = new Scene(PersistentSceneName) { IsLoaded = true };
+        ActiveScene = new Scene("Untitled") { IsLoaded = true };
+        loaded.Add(ActiveScene);
+    }
+
+    public SceneCatalog Catalog { get; } = new();
+
+    /// <summary>The scene that receives new objects made at run time; the last one loaded single.</summary>
+    public Scene ActiveScene { get; private set; }
+
+    /// <summary>Loaded scenes in load order, not counting the scene of objects kept across loads.</summary>
+    public IReadOnlyList<Scene> Loaded => loaded;
+
+    public Scene PersistentScene => persistent;
+
+    internal Scene TargetSceneForNewObjects => buildTarget ?? ActiveScene;
+    internal bool ActivationSuspended => suspended > 0;
+
+    public bool IsLoaded(string name)
+    {
+        foreach (var s in loaded) if (s.Name == name) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// Loads a scene. Outside a frame the load happens at once; inside a frame it happens at the end
+    /// of that frame.
+    /// </summary>
+    public void Load(string name, LoadSceneMode mode = LoadSceneMode.Single)
+    {
+        var definition = Catalog.Get(name);
+        if (runtime.InFrame) queuedLoads.Add((definition, mode));
+        else LoadNow(definition, mode);
+    }
+
+    /// <summary>Starts an asynchronous load; see <see cref="SceneLoad"/> for its frames.</summary>
+    public SceneLoad LoadAsync(string name, LoadSceneMode mode = LoadSceneMode.Single)
+    {
+        var op = new SceneLoad(Catalog.Get(name), mode, runtime.Clock.FrameCount);
+        asyncLoads.Add(op);
+        return op;
+    }
+
+    /// <summary>Unloads a loaded scene by name at the end of the frame (at once outside a frame).</summary>
+    public void Unload(string name)
+    {
+        if (runtime.InFrame) queuedUnloads.Add(name);
+        else UnloadNow(name);
+    }
+
+    /// <summary>Builds objects without waking them until the returned scope ends.</summary>
+    public IDisposable SuspendActivation()
+    {
+        suspended++;
+        return new ActivationScope(this);
+    }
+
+    internal void KeepAcrossLoads(GameObject o)
+    {
+        var root = o.Transform.Root.GameObject;
+        if (root.Scene == persistent) return;
+        root.Scene.RemoveRoot(root);
+        root.MoveToScene(persistent);
+        persistent.AddRoot(root);
+    }
+
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        var r = FindIn<T>(persistent, includeInactive);
+        if (r != null) return r;
+        foreach (var s in loaded)
+        {
+            r = FindIn<T>(s, includeInactive);
+            if (r != null) return r;
+        }
+        return null;
+    }
+
+    public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        foreach (var s in loaded) CollectIn(s, results, includeInactive);
+        CollectIn(persistent, results, includeInactive);
+    }
+
+    /// <summary>The first active object with this name, or null.</summary>
+    public GameObject? Find(string name)
+    {
+        foreach (var s in AllScenes())
+            foreach (var o in s.Objects)
+                if (o.ActiveInHierarchy && o.Name == name) return o;
+        return null;
+    }
+
+    /// <summary>The active object at a slash-separated path from a root ("Canvas/Menu/Play"), or null.</summary>
+    public GameObject? FindByPath(string path)
+    {
+        int slash = path.IndexOf('/');
+        string rootName = slash < 0 ? path : path[..slash];
+        foreach (var s in AllScenes())
+            foreach (var root in s.Roots)
+            {
+                if (root.Name != rootName) continue;
+                var t = slash < 0 ? root.Transform : root.Transform.Find(path[(slash + 1)..]);
+                if (t != null && t.GameObject.ActiveInHierarchy) return t.GameObject;
+            }
+        return null;
+    }
+
+    public GameObject? FindWithTag(string tag)
+    {
+        foreach (var s in AllScenes())
+            foreach (var o in s.Objects)
+                if (o.ActiveInHierarchy && o.Tag == tag) return o;
+        return null;
+    }
+
+    public void FindAllWithTag(string tag, List<GameObject> results)
+    {
+        foreach (var s in AllScenes())
+            foreach (var o in s.Objects)
+                if (o.ActiveInHierarchy && o.Tag == tag) results.Add(o);
+    }
+
+    private IEnumerable<Scene> AllScenes()
+    {
+        foreach (var s in loaded) yield return s;
+        yield return persistent;
+    }
+
+    private static T? FindIn<T>(Scene s, bool includeInactive) where T : class
+    {
+        var objects = s.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (!includeInactive && !o.ActiveInHierarchy) continue;
+            var comps = o.Components;
+            for (int j = 0; j < comps.Count; j++)
+                if (comps[j] is T t && !comps[j].IsDestroyed && (includeInactive || comps[j].Enabled)) return t;
+        }
+        return null;
+    }
+
+    private static void CollectIn<T>(Scene s, List<T> results, bool includeInactive) where T : class
+    {
+        foreach (var o in s.Objects)
+        {
+            if (!includeInactive && !o.ActiveInHierarchy) continue;
+            foreach (var c in o.Components)
+                if (c is T t && !c.IsDestroyed && (includeInactive || c.Enabled)) results.Add(t);
+        }
+    }
+
+    internal void Register(Component c)
+    {
+        if ((c.Overrides & Callback.PhysicsStep) != 0) physicsList.Add(c);
+        if ((c.Overrides & Callback.Frame) != 0) frameList.Add(c);
+        if ((c.Overrides & Callback.AfterFrame) != 0) afterFrameList.Add(c);
+    }
+
+    internal void Unregister(Component c)
+    {
+        if ((c.Overrides & Callback.PhysicsStep) != 0) physicsList.Remove(c);
+        if ((c.Overrides & Callback.Frame) != 0) frameList.Remove(c);
+        if ((c.Overrides & Callback.AfterFrame) != 0) afterFrameList.Remove(c);
+    }
+
+    internal void QueueStart(Component c)
+    {
+        c.StartQueued = true;
+        pendingStarts.Add(c);
+    }
+
+    internal void DeferSync(Component c)
+    {
+        if (!deferred.Contains(c)) deferred.Add(c);
+    }
+
+    internal void RunPendingStarts()
+    {
+        int guard = 0;
+        while (pendingStarts.Count > 0 && guard++ < 16)
+        {
+            int n = Snapshot(pendingStarts);
+            pendingStarts.Clear();
+            for (int i = 0; i < n; i++)
+            {
+                var c = buffer[i];
+                buffer[i] = null!;
+                c.StartQueued = false;
+                if (c.Started || c.IsDestroyed) continue;
+                if (!c.IsLive) continue; // starts when next enabled
+                c.Started = true;
+                c.Invoke(Callback.Start);
+            }
+        }
+    }
+
+    internal void Dispatch(Callback callback)
+    {
+        var list = callback switch
+        {
+            Callback.PhysicsStep => physicsList,
+            Callback.Frame => frameList,
+            _ => afterFrameList,
+        };
+        int n = Snapshot(list);
+        for (int i = 0; i < n; i++)
+        {
+            var c = buffer[i];
+            buffer[i] = null!;
+            if (c.IsLive && c.Started) c.Invoke(callback);
+        }
+    }
+
+    private int Snapshot(List<Component> list)
+    {
+        int n = list.Count;
+        if (buffer.Length < n) buffer = new Component[n * 2];
+        list.CopyTo(buffer);
+        return n;
+    }
+
+    internal void QueueDestroy(object target, float delay)
+    {
+        foreach (var (t, _) in destroyQueue) if (t == target) return;
+        if (target is GameObject g) g.DestroyQueued = true;
+        destroyQueue.Add((target, runtime.Clock.Time + System.Math.Max(0f, delay)));
+    }
+
+    internal void StopSequencesOf(GameObject o)
+    {
+        foreach (var c in o.Components) runtime.Sequences.StopAll(c);
+    }
+
+    internal void EndFrame()
+    {
+        double now = runtime.Clock.Time;
+        for (int i = 0; i < destroyQueue.Count; i++)
+        {
+            var (target, due) = destroyQueue[i];
+            if (due > now) continue;
+            destroyQueue.RemoveAt(i--);
+            switch (target)
+            {
+                case GameObject g:
+                    g.DestroyNow();
+                    break;
+                case Component c:
+                    c.DestroyNow();
+                    c.GameObject.RemoveComponent(c);
+                    break;
+            }
+        }
+    }
+
+    internal void ApplyQueuedLoads()
+    {
+        while (queuedUnloads.Count > 0)
+        {
+            var name = queuedUnloads[0];
+            queuedUnloads.RemoveAt(0);
+            UnloadNow(name);
+        }
+        while (queuedLoads.Count > 0)
+        {
+            var (d, m) = queuedLoads[0];
+            queuedLoads.RemoveAt(0);
+            LoadNow(d, m);
+        }
+        if (asyncLoads.Count == 0) return;
+        int frame = runtime.Clock.FrameCount;
+        for (int i = 0; i < asyncLoads.Count; i++)
+        {
+            var op = asyncLoads[i];
+            if (op.Scene == null)
+            {
+                if (frame <= op.RequestedFrame) continue;
+                op.Scene = new Scene(op.SceneName);
+                op.Deferred = Build(op.Definition, op.Scene);
+                op.BuiltFrame = frame;
+                op.Progress = 0.9f;
+            }
+            else if (op.AllowSceneActivation && frame > op.BuiltFrame)
+            {
+                asyncLoads.RemoveAt(i--);
+                Activate(op.Scene, op.Mode, op.Deferred!);
+                op.Progress = 1f;
+                op.IsDone = true;
+                op.RaiseCompleted();
+            }
+        }
+    }
+
+    private void LoadNow(SceneDefinition definition, LoadSceneMode mode)
+    {
+        var scene = new Scene(definition.Name);
+        var pending = Build(definition, scene);
+        Activate(scene, mode, pending);
+    }
+
+    /// <summary>Builds a scene with wakes held back; returns the components waiting to wake.</summary>
+    private List<Component> Build(SceneDefinition definition, Scene scene)
+    {
+        var previousTarget = buildTarget;
+        var held = new List<Component>(deferred);
+        deferred.Clear();
+        buildTarget = scene;
+        suspended++;
+        try
+        {
+            definition.Build(scene);
+        }
+        catch (Exception e)
+        {
+            runtime.Log.Error($"Scene '{definition.Name}' failed to build: {e}");
+        }
+        finally
+        {
+            suspended--;
+            buildTarget = previousTarget;
+        }
+        var built = new List<Component>(deferred);
+        deferred.Clear();
+        deferred.AddRange(held);
+        return built;
+    }
+
+    private void Activate(Scene scene, LoadSceneMode mode, List<Component> pending)
+    {
+        if (mode == LoadSceneMode.Single)
+        {
+            foreach (var old in loaded.ToArray()) UnloadScene(old);
+            loaded.Clear();
+            ActiveScene = scene;
+        }
+        scene.IsLoaded = true;
+        loaded.Add(scene);
+        foreach (var c in pending) c.Sync();
+        runtime.Log.Info($"Scene '{scene.Name}' loaded ({mode}).");
+    }
+
+    private void UnloadNow(string name)
+    {
+        var scene = loaded.Find(s => s.Name == name);
+        if (scene == null)
+        {
+            runtime.Log.Warning($"Scene '{name}' cannot be unloaded: it is not loaded.");
+            return;
+        }
+        UnloadScene(scene);
+        loaded.Remove(scene);
+        if (ActiveScene == scene) ActiveScene = loaded.Count > 0 ? loaded[0] : new Scene("Untitled") { IsLoaded = true };
+        if (loaded.Count == 0) loaded.Add(ActiveScene);
+    }
+
+    private static void UnloadScene(Scene scene)
+    {
+        foreach (var root in scene.Roots.ToArray()) root.DestroyNow();
+        scene.IsLoaded = false;
+    }
+
+    internal void UnloadEverything()
+    {
+        foreach (var s in loaded.ToArray()) UnloadScene(s);
+        UnloadScene(persistent);
+    }
+
+    private void EndSuspension()
+    {
+        if (--suspended > 0) return;
+        var list = deferred.ToArray();
+        deferred.Clear();
+        foreach (var c in list) c.Sync();
+    }
+
+    private sealed class ActivationScope(SceneManager owner) : IDisposable
+    {
+        private bool done;
+
+        public void Dispose()
+        {
+            if (done) return;
+            done = true;
+            owner.EndSuspension();
+        }
+    }
+}

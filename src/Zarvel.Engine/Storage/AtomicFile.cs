@@ -1,0 +1,26 @@
+namespace Zarvel.Engine.Storage;
+
+/// <summary>Atomic replace (temporary file, flush to disk, rename) and moving damaged files aside.</summary>
+public static class AtomicFile
+{
+    public static void Write(string path, ReadOnlySpan<byte> content)
+    {
+        string temp = path + ".tmp";
+        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            stream.Write(content);
+            stream.Flush(flushToDisk: true);
+        }
+        File.Move(temp, path, overwrite: true);
+    }
+
+    /// <summary>Renames <paramref name="path"/> to "name.reason-timestamp" (never over another file); returns the new path.</summary>
+    public static string MoveAside(string path, string reason)
+    {
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss");
+        string target = $"{path}.{reason}-{stamp}";
+        for (int i = 2; File.Exists(target); i++) target = $"{path}.{reason}-{stamp}-{i}";
+        File.Move(path, target);
+        return target;
+    }
+}

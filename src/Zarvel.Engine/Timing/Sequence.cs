@@ -1,0 +1,68 @@
+using System.Collections;
+using Zarvel.Engine.Scenes;
+
+namespace Zarvel.Engine.Timing;
+
+/// <summary>
+/// A timed sequence: multi-frame behaviour written as an iterator and owned by one component.
+/// Its first step runs inside <see cref="Component.StartSequence"/>; each later step runs once per
+/// frame, never in the frame of the step before. Yield <c>null</c> for the next frame, a
+/// <see cref="WaitSeconds"/> for seconds of scaled time, a <see cref="WaitUntil"/> for a condition, or
+/// another <see cref="Sequence"/> to wait for its end. The sequence is cancelled when its owner's object
+/// is switched off or destroyed.
+/// </summary>
+public sealed class Sequence
+{
+    private readonly IEnumerator steps;
+    private object? waitingOn;
+    private double resumeAt;
+    private int lastStepFrame;
+
+    internal Sequence(Component owner, IEnumerator steps)
+    {
+        Owner = owner;
+        this.steps = steps;
+    }
+
+    public Component Owner { get; }
+    public bool IsRunning { get; private set; } = true;
+
+    internal void Stop() => IsRunning = false;
+
+    /// <summary>Runs one step. Returns false when the sequence has ended.</summary>
+    internal void Advance(Runtime runtime)
+    {
+        lastStepFrame = runtime.Clock.FrameCount;
+        bool more;
+        try
+        {
+            more = steps.MoveNext();
+        }
+        catch (Exception e)
+        {
+            IsRunning = false;
+            runtime.Log.Error($"{Owner.GameObject.Name}: {e}");
+            return;
+        }
+        if (!more)
+        {
+            IsRunning = false;
+            return;
+        }
+        waitingOn = steps.Current;
+        if (waitingOn is WaitSeconds w) resumeAt = runtime.Clock.Time + w.Seconds;
+    }
+
+    internal bool ReadyToResume(Runtime runtime)
+    {
+        if (runtime.Clock.FrameCount <= lastStepFrame) return false;
+        return waitingOn switch
+        {
+            null => true,
+            WaitSeconds => runtime.Clock.Time >= resumeAt,
+            WaitUntil until => until.Condition(),
+            Sequence other => !other.IsRunning,
+            _ => true,
+        };
+    }
+}

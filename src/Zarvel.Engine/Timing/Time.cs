@@ -1,0 +1,25 @@
+namespace Zarvel.Engine.Timing;
+
+/// <summary>The current runtime's clock, for game code.</summary>
+public static class Time
+{
+    private static Clock Clock => Runtime.Current.Clock;
+
+    public static float DeltaTime => Clock.DeltaTime;
+    public static float UnscaledDeltaTime => Clock.UnscaledDeltaTime;
+    public static float FixedDeltaTime => Clock.FixedDeltaTime;
+    public static float Now => (float)Clock.Time;
+    public static int FrameCount => Clock.FrameCount;
+
+    public static float TimeScale
+    {
+        get => Clock.TimeScale;
+        set => Clock.TimeScale = value;
+    }
+
+    public static int TargetFrameRate
+    {
+        get => Clock.TargetFrameRate;
+        set => Clock.TargetFrameRate = value;
+    }
+}

@@ -12,7 +12,6 @@ namespace Zarvel.Engine.Cameras;
 /// </summary>
 public sealed class CameraBrain : Component
 {
-    private CameraBlend defaultBlend = CameraBlend.EaseInOut(2f);
     private CameraUpdateMode updateMode = CameraUpdateMode.Smart;
     private CameraBlend blend;
     private VirtualCamera? blendFrom;
@@ -21,16 +20,7 @@ public sealed class CameraBrain : Component
     private float blendElapsed;
 
     /// <summary>The blend used whenever the live camera changes.</summary>
-    public CameraBlend DefaultBlend
-    {
-        get => defaultBlend;
-        set
-        {
-            if (value.Style == CameraBlendStyle.Custom && value.CustomCurve == null)
-                throw new ArgumentException("A custom blend needs its curve.", nameof(value));
-            defaultBlend = value;
-        }
-    }
+    public CameraBlend DefaultBlend { get; set; } = CameraBlend.EaseInOut(2f);
 
     public CameraUpdateMode UpdateMode
     {
@@ -43,9 +33,6 @@ public sealed class CameraBrain : Component
 
     /// <summary>A blend towards <see cref="ActiveVirtualCamera"/> is under way.</summary>
     public bool IsBlending { get; private set; }
-
-    /// <summary>The blend under way (or the last one).</summary>
-    public CameraBlend ActiveBlend => blend;
 
     /// <summary>The rendering camera the brain drives, on the same object.</summary>
     public Camera? OutputCamera => GetComponent<Camera>();
@@ -71,13 +58,13 @@ public sealed class CameraBrain : Component
         {
             var previous = ActiveVirtualCamera;
             ActiveVirtualCamera = live;
-            if (previous == null || live == null || defaultBlend.IsCut) IsBlending = false;
+            if (previous == null || live == null || DefaultBlend.IsCut) IsBlending = false;
             else
             {
                 // Mid-blend, the old view is the blend as it stands; otherwise the old camera goes on moving.
                 blendFrom = IsBlending ? null : previous;
                 blendFromPose = lastView;
-                blend = defaultBlend;
+                blend = DefaultBlend;
                 blendElapsed = 0f;
                 IsBlending = true;
                 dt = 0f;

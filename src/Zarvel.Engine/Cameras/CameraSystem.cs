@@ -1,5 +1,4 @@
 using System.Numerics;
-using Zarvel.Engine.Scenes;
 
 namespace Zarvel.Engine.Cameras;
 
@@ -130,11 +129,5 @@ internal sealed class CameraSystem : EngineSystem
         for (int i = 0; i < impulseCount; i++)
             if (!impulses[i].IsOverAt(now)) impulses[kept++] = impulses[i];
         impulseCount = kept;
-    }
-
-    public override void ComponentDestroyed(Component component)
-    {
-        if (component is VirtualCamera c) cameras.Remove(c);
-        else if (component is CameraBrain b) brains.Remove(b);
     }
 }

@@ -38,7 +38,7 @@ public static class NrbfReader
         }
         catch (Exception e) when (e is SerializationException or NotSupportedException or EndOfStreamException or DecoderFallbackException)
         {
-            throw new NrbfFormatException($"it is not a readable MS-NRBF stream ({e.Message})", e);
+            throw new NrbfFormatException($"it is not a readable MS-NRBF stream ({e.Message.TrimEnd('.')})", e);
         }
     }
 
@@ -50,7 +50,7 @@ public static class NrbfReader
         public object MapClass(ClassRecord record, NrbfClassShape shape)
         {
             if (read.TryGetValue(record.Id, out var shared)) return Expect(shared, shape.Type, shape.Name);
-            if (!reading.Add(record.Id)) throw new NrbfFormatException($"a {shape.Name} refers back to an object that contains it (a reference cycle)");
+            if (!reading.Add(record.Id)) throw new NrbfFormatException($"a reference cycle: an object that contains it stands where a {shape.Name} belongs");
             string found = record.TypeName.FullName;
             if (found != shape.Name) throw new NrbfFormatException($"a {found} stands where a {shape.Name} belongs");
 

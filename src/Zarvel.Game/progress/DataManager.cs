@@ -46,12 +46,8 @@ public sealed class DataManager : Component
         }
         _Instance.Value = this;
         GameObject.KeepAcrossLoads();
-        if (SaveLoadData.FileCheck() && TryReadFile(out var loaded))
-        {
-            Data = loaded;
-            Log.Info("Load From file");
-        }
-        else Data = StartFromDefault();
+        if (SaveLoadData.FileCheck()) ReadFile(announce: true);
+        else StartFromDefault();
     }
 
     public int GetCoins() => Graph.m_PlayerData.PlayerCoins;
@@ -71,7 +67,7 @@ public sealed class DataManager : Component
     public void Save() => SaveLoadData.SaveData(Graph);
 
     /// <summary>Reads the save file again; with no file, <see cref="Data"/> becomes none.</summary>
-    public void Load() => Data = TryReadFile(out var loaded) ? loaded : StartFromDefault();
+    public void Load() => ReadFile(announce: false);
 
     public void SaveAndLoad()
     {
@@ -137,33 +133,48 @@ public sealed class DataManager : Component
     }
 
     /// <summary>
-    /// Reads the save file. False when the file exists but cannot be read: it is then kept under a new
-    /// name and the reason logged, never overwritten. A missing file gives true and none.
+    /// Reads the save file into <see cref="Data"/> (none when there is no file). A file that exists but
+    /// cannot be read is kept under a new name, never overwritten, and the default graph replaces it.
     /// </summary>
-    private static bool TryReadFile(out GameData? data)
+    private void ReadFile(bool announce)
     {
         string reason;
         try
         {
-            data = SaveLoadData.LoadData();
-            if (data != null || !SaveLoadData.FileCheck()) return true;
+            var data = SaveLoadData.LoadData();
+            if (data != null || !SaveLoadData.FileCheck())
+            {
+                Data = data;
+                if (announce) Log.Info("Load From file");
+                return;
+            }
             reason = "its root object is not a GameData";
         }
         catch (NrbfFormatException e)
         {
             reason = e.Message;
         }
-        data = null;
-        string kept = SaveLoadData.MoveDamagedFileAside();
-        Log.Error($"The save file cannot be read: {reason}. It was kept as {Path.GetFileName(kept)} and the progress starts again from the default.");
-        return false;
+
+        string kept;
+        try
+        {
+            kept = Path.GetFileName(SaveLoadData.MoveDamagedFileAside());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Data = new GameData();
+            Log.Error($"The save file cannot be read: {reason}. It cannot be moved aside either ({e.Message}), so it stays as it is and this run starts from the default progress.");
+            return;
+        }
+        Log.Error($"The save file cannot be read: {reason}. It was kept as {kept} and the progress starts again from the default.");
+        StartFromDefault();
     }
 
-    private static GameData StartFromDefault()
+    private void StartFromDefault()
     {
-        var data = new GameData();
-        SaveLoadData.SaveData(data);
+        // In memory first, so the run goes on with the default even if the folder cannot be written.
+        Data = new GameData();
+        SaveLoadData.SaveData(Data);
         Log.Info("Default");
-        return data;
     }
 }

@@ -124,33 +124,26 @@ public sealed class SaveFileTests : IDisposable
         Assert.Null(SaveLoadData.LoadData());
     }
 
-    private static readonly Gen<LevelData?> GenLevel = Gen.Frequency(
-        (1, Gen.Const(() => (LevelData?)null)),
-        (6, Gen.Select(Gen.String.Null(), Gen.Bool, (name, unlock) => (LevelData?)new LevelData(name!, unlock))));
-
-    private static readonly Gen<EpisodeData?> GenEpisode = Gen.Frequency(
-        (1, Gen.Const(() => (EpisodeData?)null)),
-        (6, Gen.Select(Gen.Int, Gen.Bool, GenLevel.Array[0, 12].Null(),
-            (total, unlock, levels) => (EpisodeData?)new EpisodeData(0, unlock) { EpisodeTotalLevel = total, m_LevelData = levels! })));
-
-    private static readonly Gen<WeaponSelectionData?> GenWeapon = Gen.Frequency(
-        (1, Gen.Const(() => (WeaponSelectionData?)null)),
-        (6, Gen.Select(Gen.String.Null(), Gen.Bool, (name, unlock) => (WeaponSelectionData?)new WeaponSelectionData(unlock) { Name = name! })));
-
-    private static readonly Gen<WeaponCategoriesData?> GenCategory = Gen.Frequency(
-        (1, Gen.Const(() => (WeaponCategoriesData?)null)),
-        (6, GenWeapon.Array[0, 6].Null().Select(w => (WeaponCategoriesData?)new WeaponCategoriesData(0) { Weapon = w! })));
-
-    private static readonly Gen<WeaponData?> GenWeapons = Gen.Frequency(
-        (1, Gen.Const(() => (WeaponData?)null)),
-        (6, Gen.Select(Gen.Int, Gen.Int, Gen.Int, GenCategory.Array[0, 4].Null(),
-            (light, heavy, ranged, categories) => (WeaponData?)new WeaponData
-            {
-                CurrentLightWeapon = light, CurrentHeavyWeapon = heavy, CurrentRangedWeapon = ranged, m_Weapons = categories!,
-            })));
-
     private static Gen<T?> OrNull<T>(Gen<T> gen) where T : class =>
         Gen.Frequency((1, Gen.Const(() => (T?)null)), (6, gen.Select(v => (T?)v)));
+
+    private static readonly Gen<LevelData?> GenLevel =
+        OrNull(Gen.Select(Gen.String.Null(), Gen.Bool, (name, unlock) => new LevelData(name!, unlock)));
+
+    private static readonly Gen<EpisodeData?> GenEpisode = OrNull(Gen.Select(Gen.Int, Gen.Bool, GenLevel.Array[0, 12].Null(),
+        (total, unlock, levels) => new EpisodeData(0, unlock) { EpisodeTotalLevel = total, m_LevelData = levels! }));
+
+    private static readonly Gen<WeaponSelectionData?> GenWeapon =
+        OrNull(Gen.Select(Gen.String.Null(), Gen.Bool, (name, unlock) => new WeaponSelectionData(unlock) { Name = name! }));
+
+    private static readonly Gen<WeaponCategoriesData?> GenCategory =
+        OrNull(GenWeapon.Array[0, 6].Null().Select(w => new WeaponCategoriesData(0) { Weapon = w! }));
+
+    private static readonly Gen<WeaponData?> GenWeapons = OrNull(Gen.Select(Gen.Int, Gen.Int, Gen.Int, GenCategory.Array[0, 4].Null(),
+        (light, heavy, ranged, categories) => new WeaponData
+        {
+            CurrentLightWeapon = light, CurrentHeavyWeapon = heavy, CurrentRangedWeapon = ranged, m_Weapons = categories!,
+        }));
 
     private static readonly Gen<GameData> GenGameData = Gen.Select(
         OrNull(Gen.Int.Select(c => new PlayerData(c))), OrNull(Gen.Int.Select(h => new CharacterData(h))),

@@ -9,8 +9,8 @@ public static class SoundObjects
     public const string MusicObjectName = "Music";
 
     /// <summary>
-    /// An object named "Music" in the scene being built, looping <paramref name="clipName"/> flat (not
-    /// placed in the world) on the music volume from the moment the scene is switched on.
+    /// An object named "Music" in the scene being built (or the active scene), looping <paramref name="clipName"/>
+    /// flat (not placed in the world) on the music volume from the moment it is switched on.
     /// </summary>
     public static AudioSource AddMusic(string clipName = SoundNames.CityTheme, float volume = 0.6f)
     {
@@ -21,6 +21,8 @@ public static class SoundObjects
         source.Loop = true;
         source.Group = AudioGroup.Music;
         source.PlayOnEnable = true;
+        // Outside a scene build the source is switched on already, before the flag was set.
+        if (source.IsActiveAndEnabled) source.Play();
         return source;
     }
 

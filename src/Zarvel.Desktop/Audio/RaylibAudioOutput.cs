@@ -66,6 +66,8 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
                 spare.Push(ch);
             }
             else if (ch.IsStream) Feed(ch);
+            // A voice set to loop after it started on a sound: start the sound over when it runs out.
+            else if (ch.Loop && !Raylib.IsSoundPlaying(ch.Alias)) Raylib.PlaySound(ch.Alias);
         }
     }
 

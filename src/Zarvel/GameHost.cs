@@ -26,6 +26,7 @@ public static class GameHost
         });
         runtime.Log.Info($"Zarvel starting; seed {seed}; data folder {runtime.Data.Path}.");
         GameScenes.Register(runtime.Scenes.Catalog);
+        PersistentServices.Create(runtime);
         if (options.Level is { } level) runtime.Settings.SetInt("Activity", level);
 
         IGameWindow? window = null;

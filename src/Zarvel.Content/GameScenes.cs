@@ -9,6 +9,7 @@ public static class GameScenes
 
     public static void Register(SceneCatalog catalog)
     {
+        GameLayers.Define();
         catalog.Add(new Playground.PlaygroundScene());
     }
 }

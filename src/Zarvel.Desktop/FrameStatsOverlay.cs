@@ -29,8 +29,12 @@ internal sealed unsafe class FrameStatsOverlay
         for (int i = 0; i < filled; i++) sum += frameTimes[i];
         float average = filled > 0 ? sum / filled : 0f;
         float fps = average > 0f ? 1f / average : 0f;
+        // Whole numbers only: formatting floats with a pattern allocates a little every frame.
+        int frameTenths = (int)(average * 10000f);
+        int update = (int)(runtime.LastFrameMilliseconds * 100);
+        int render = (int)(renderMilliseconds * 100);
         var span = text.AsSpan(0, text.Length - 1);
-        Utf8.TryWrite(span, $"{fps:0} FPS  {average * 1000f:0.0} ms\nupdate {runtime.LastFrameMilliseconds:0.00} ms  render {renderMilliseconds:0.00} ms\n{drawCalls} draws", out int written);
+        Utf8.TryWrite(span, $"{(int)(fps + 0.5f)} FPS  {frameTenths / 10}.{frameTenths % 10} ms\nupdate {update / 100}.{update % 100:D2} ms  render {render / 100}.{render % 100:D2} ms\n{drawCalls} draws", out int written);
         text[written] = 0;
         Raylib.DrawRectangle(8, 8, 300, 74, new Color(0, 0, 0, 150));
         fixed (byte* p = text) Raylib.DrawText((sbyte*)p, 16, 14, 20, Color.RayWhite);

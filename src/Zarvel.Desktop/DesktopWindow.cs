@@ -37,7 +37,7 @@ public sealed unsafe class DesktopWindow : IGameWindow
             throw new InvalidOperationException("A desktop window is already open; dispose it before opening another.");
         }
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Install();
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         if (options.Antialiasing) flags |= ConfigFlags.Msaa4xHint;

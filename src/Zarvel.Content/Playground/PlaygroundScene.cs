@@ -13,8 +13,8 @@ public sealed class PlaygroundScene : SceneDefinition
 {
     public const int CitySeed = 2718;
 
-    /// <summary>Where the debug camera starts: above the south-west crossing, looking over the plaza.</summary>
-    public static readonly Vector3 CameraStart = new(-42f, 13f, -80f);
+    /// <summary>Where the debug camera starts: above the south-west crossing, looking across the plaza.</summary>
+    public static readonly Vector3 CameraStart = new(-42f, 15f, -44f);
 
     public override string Name => GameScenes.Playground;
 
@@ -33,8 +33,8 @@ public sealed class PlaygroundScene : SceneDefinition
         a.SunIntensity = 0.95f;
         a.SkyAmbient = new Color(0.46f, 0.52f, 0.62f);
         a.GroundAmbient = new Color(0.30f, 0.28f, 0.25f);
-        a.FogStart = 70f;
-        a.FogEnd = 340f;
+        a.FogStart = 80f;
+        a.FogEnd = 400f;
     }
 
     private static void AddDebugCamera(CityLayout city)
@@ -44,7 +44,7 @@ public sealed class PlaygroundScene : SceneDefinition
         camera.FieldOfView = 60f;
         camera.FarPlane = 700f;
         o.Transform.Position = CameraStart;
-        o.Transform.LookAt(city.Plaza.Centre(4f));
+        o.Transform.LookAt(city.Plaza.Centre(3f));
         o.AddComponent<DebugFlyCamera>();
     }
 }

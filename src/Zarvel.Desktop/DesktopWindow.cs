@@ -37,7 +37,8 @@ public sealed unsafe class DesktopWindow : IGameWindow
             throw new InvalidOperationException("A desktop window is already open; dispose it before opening another.");
         }
 
-        RaylibLog.Install();
+        // Only raylib warnings and errors; they print to standard output.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         if (options.Antialiasing) flags |= ConfigFlags.Msaa4xHint;

@@ -2,7 +2,10 @@ using Zarvel.Engine.Scenes;
 
 namespace Zarvel.Content;
 
-/// <summary>The game's layer numbers and names, defined once per runtime when the scenes are registered.</summary>
+/// <summary>
+/// The game's layer numbers and names, in one place. Layer names belong to a runtime: a scene build that
+/// gives objects layers calls <see cref="Define"/> first (again is harmless).
+/// </summary>
 public static class GameLayers
 {
     /// <summary>Walkable surfaces: roads, pavements, steps, ramps, roofs the hero lands on.</summary>

@@ -9,7 +9,6 @@ public static class GameScenes
 
     public static void Register(SceneCatalog catalog)
     {
-        GameLayers.Define();
         catalog.Add(new Playground.PlaygroundScene());
     }
 }

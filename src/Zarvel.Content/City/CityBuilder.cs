@@ -24,6 +24,7 @@ public static class CityBuilder
 
     public static CityLayout Build(int seed)
     {
+        GameLayers.Define();
         var random = new SeededRandom(seed);
         var palette = new CityPalette();
         var root = new GameObject("City");

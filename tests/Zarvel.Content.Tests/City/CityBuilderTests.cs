@@ -58,7 +58,6 @@ public sealed class CityBuilderTests
     public void PiecesAreStaticAndSolidsCarryTheirLayers()
     {
         using var rt = new Runtime();
-        GameLayers.Define();
         var city = CityBuilder.Build(5);
         var renderers = new List<MeshRenderer>();
         city.Root.GetComponentsInChildren(renderers);

@@ -17,8 +17,8 @@ public sealed class Tween
     private float duration = 1f;
     private float delay;
     private int loops = 1;
-    private float elapsed;
-    private float delayLeft;
+    // Seconds since the last start, delay included, so settings made right after creating a tween still count.
+    private float time;
     private int startFrame = -1;
     private TweenState state = TweenState.Idle;
 
@@ -126,15 +126,9 @@ public sealed class Tween
             Kill();
             return;
         }
-        float dt = UnscaledTime ? unscaledDeltaTime : scaledDeltaTime;
-        if (delayLeft > 0f)
-        {
-            delayLeft -= dt;
-            if (delayLeft > 0f) return;
-            dt = -delayLeft;
-            delayLeft = 0f;
-        }
-        elapsed += dt;
+        time += UnscaledTime ? unscaledDeltaTime : scaledDeltaTime;
+        if (time < delay) return;
+        float elapsed = time - delay;
         if (duration <= 0f || (loops > 0 && elapsed >= duration * loops))
         {
             Finish();
@@ -148,8 +142,7 @@ public sealed class Tween
 
     private void Reset()
     {
-        elapsed = 0f;
-        delayLeft = delay;
+        time = 0f;
         driver.Prepare();
         driver.Apply(Easing.Evaluate(Ease, 0f));
     }

@@ -5,15 +5,16 @@ namespace Zarvel.Engine.UI;
 
 /// <summary>
 /// Base of the UI controls the pointer and the navigation keys act on (<see cref="Button"/>,
-/// <see cref="Slider"/>). Each look tints the <see cref="Image"/> on the same object.
+/// <see cref="Slider"/>). Each look tints the <see cref="Image"/> on the same object; a tint above 1
+/// brightens (the drawn colour is clamped).
 /// </summary>
 public abstract class Selectable : Component
 {
     public bool Interactable { get; set; } = true;
 
     public Color NormalTint { get; set; } = Color.White;
-    public Color HighlightedTint { get; set; } = new(0.93f, 0.93f, 0.93f);
-    public Color PressedTint { get; set; } = new(0.75f, 0.75f, 0.75f);
+    public Color HighlightedTint { get; set; } = new(1.15f, 1.15f, 1.15f);
+    public Color PressedTint { get; set; } = new(0.8f, 0.8f, 0.8f);
     public Color DisabledTint { get; set; } = new(0.75f, 0.75f, 0.75f, 0.5f);
 
     /// <summary>Window-pixel rectangle as of the last layout pass.</summary>

@@ -27,6 +27,7 @@ public abstract class Selectable : Component
     internal int Order { get; set; }
     internal int ScreenIndex { get; set; }
     internal bool Reachable { get; set; }
+    internal int LayoutStamp { get; set; }
 
     /// <summary>True when the control can be used now: active, enabled, interactable, and no canvas group above forbids it.</summary>
     public bool IsInteractable()

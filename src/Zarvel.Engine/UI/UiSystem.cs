@@ -28,6 +28,7 @@ public sealed class UiSystem : EngineSystem
     private int screenCount;
     private int barrier = -1;
     private int canvasStamp;
+    private int layoutStamp;
     private UiInput previous;
     private Selectable? hovered, pressed, focused;
 
@@ -44,6 +45,9 @@ public sealed class UiSystem : EngineSystem
 
     /// <summary>Graphics of the last layout pass in draw order (back to front).</summary>
     public IReadOnlyList<Graphic> DrawList => drawList;
+
+    /// <summary>True when a graphic that catches the pointer is under it (so a click there is the UI's, not the game's).</summary>
+    public bool PointerOverUi { get; private set; }
 
     /// <summary>The interactable control under the pointer, if any.</summary>
     public Selectable? Hovered => hovered;
@@ -103,6 +107,7 @@ public sealed class UiSystem : EngineSystem
     {
         drawList.Clear();
         selectables.Clear();
+        layoutStamp++;
         screenCount = 0;
         barrier = -1;
         int n = SortCanvases();
@@ -207,6 +212,7 @@ public sealed class UiSystem : EngineSystem
             selectable.Order = drawList.Count;
             selectable.ScreenIndex = screen;
             selectable.Reachable = interactable && blocks && alpha > 0.001f && selectable.Interactable;
+            selectable.LayoutStamp = layoutStamp;
             selectables.Add(selectable);
         }
         for (int i = 0; i < t.ChildCount; i++)
@@ -224,7 +230,8 @@ public sealed class UiSystem : EngineSystem
         return screenCount++;
     }
 
-    private bool IsCandidate(Selectable s) => s.Reachable && s.Order > barrier && s.IsActiveAndEnabled;
+    // Only what the last layout pass visited counts: a control left out of it keeps stale facts.
+    private bool IsCandidate(Selectable s) => s.LayoutStamp == layoutStamp && s.Reachable && s.Order > barrier && s.IsActiveAndEnabled;
 
     private void DispatchPointer(in UiInput now, bool wentDown, bool wentUp)
     {
@@ -259,10 +266,12 @@ public sealed class UiSystem : EngineSystem
 
     private Selectable? PointerTarget(Vector2 p)
     {
+        PointerOverUi = false;
         for (int i = drawList.Count - 1; i >= 0; i--)
         {
             var g = drawList[i];
             if (!g.RaycastTarget || !g.BlocksRaycasts || !g.ScreenRect.Contains(p)) continue;
+            PointerOverUi = true;
             var s = SelectableAbove(g.Transform);
             return s != null && s.IsInteractable() ? s : null;
         }

@@ -96,6 +96,10 @@ public sealed class NavigationTests : IDisposable
         Assert.Equal("Menu", ui.Focused?.Name);
         Tap(Back);
         Assert.Equal(1, backs);
+
+        canvas.Enabled = false;
+        runtime.Step(1f / 60f);
+        Assert.Null(ui.Focused);
     }
 
     [Fact]

@@ -47,8 +47,10 @@ public sealed class PointerTests : IDisposable
         ClickAt(160, 160);
         ClickAt(120, 120);
         ClickAt(650, 150);
+        Assert.True(ui.PointerOverUi);
         ClickAt(1000, 600);
 
+        Assert.False(ui.PointerOverUi);
         Assert.Equal(["Over", "Under", "HighButton"], clicks);
     }
 

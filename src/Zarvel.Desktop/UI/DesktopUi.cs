@@ -26,10 +26,10 @@ public sealed class DesktopUi : IDisposable
     private bool disposed;
 
     /// <param name="fontFolder">Folder of the UI font files; by default assets/fonts next to the executable.</param>
-    /// <param name="warn">Where load failures are reported (the runtime's log in the game).</param>
-    public DesktopUi(string? fontFolder = null, Action<string>? warn = null)
+    public DesktopUi(string? fontFolder = null)
     {
-        warn ??= static _ => { };
+        // Load failures go to the log of the runtime being painted.
+        Action<string> warn = static text => { if (Runtime.HasCurrent) Runtime.Current.Log.Warning(text); };
         fonts = new FontCache(fontFolder ?? Path.Combine(AppContext.BaseDirectory, "assets", "fonts"), warn);
         icons = new IconCache(warn);
         rects = new RoundedRects();

@@ -16,12 +16,11 @@ public sealed class TypedTextTests : IDisposable
         public Text Label = null!;
         public string Sentence = "";
         public int StartFrame;
-        public Timing.Sequence? Running;
         public int EndedFrame = -1;
 
         protected override void Frame()
         {
-            if (Runtime.Clock.FrameCount == StartFrame) Running = StartSequence(Steps());
+            if (Runtime.Clock.FrameCount == StartFrame) StartSequence(Steps());
         }
 
         private IEnumerator Steps()

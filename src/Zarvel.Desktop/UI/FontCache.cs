@@ -33,7 +33,7 @@ internal sealed unsafe class FontCache : IFontMetrics, IDisposable
     /// <summary>The font rasterised for this size (rounded to whole pixels) and weight.</summary>
     public Font Get(float size, bool bold)
     {
-        int px = Math.Clamp((int)MathF.Round(size), 1, MaxPixelSize);
+        int px = PixelSize(size);
         if (fonts.TryGetValue((px, bold), out var font)) return font;
         string path = bold ? boldPath : regularPath;
         if (File.Exists(path)) font = Raylib.LoadFontEx(path, px, Codepoints, Codepoints.Length);
@@ -55,8 +55,11 @@ internal sealed unsafe class FontCache : IFontMetrics, IDisposable
         int index = Raylib.GetGlyphIndex(font, codepoint);
         float advance = font.Glyphs[index].AdvanceX;
         if (advance == 0f) advance = font.Recs[index].Width;
-        return advance * fontSize / font.BaseSize;
+        // Advances of the size actually drawn, so glyphs on whole pixels keep even spacing.
+        return advance * PixelSize(fontSize) / font.BaseSize;
     }
+
+    private static int PixelSize(float size) => Math.Clamp((int)MathF.Round(size), 1, MaxPixelSize);
 
     public float LineHeight(float fontSize) => fontSize * LineHeightPerSize;
 

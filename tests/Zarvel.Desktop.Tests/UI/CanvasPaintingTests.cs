@@ -15,7 +15,10 @@ public sealed class CanvasPaintingTests
     private const int Width = 640, Height = 360;
     private static readonly Color Background = new(0, 0, 255, 255);
 
-    /// <summary>Opens a window, builds a UI with <paramref name="build"/>, paints one frame and hands over the picture.</summary>
+    /// <summary>
+    /// Opens a window, builds a UI with <paramref name="build"/>, paints two frames and hands over the
+    /// picture of the second; painting a frame whose fonts and icons are loaded allocates nothing.
+    /// </summary>
     private static void Render(Action<Runtime, Canvas> build, Action<Raylib_cs.Image, DesktopUi, Runtime> check)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -27,11 +30,19 @@ public sealed class CanvasPaintingTests
             using var desktop = new DesktopUi();
             var canvas = UiBuilder.Canvas("Canvas");
             build(runtime, canvas);
-            desktop.ReadInput(runtime);
-            runtime.Step(1f / 60f);
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(Background);
-            desktop.Paint(runtime, Width, Height);
+            long painted = 0;
+            for (int frame = 0; frame < 2; frame++)
+            {
+                desktop.ReadInput(runtime);
+                runtime.Step(1f / 60f);
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(Background);
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                desktop.Paint(runtime, Width, Height);
+                painted = GC.GetAllocatedBytesForCurrentThread() - before;
+                if (frame == 0) Raylib.EndDrawing();
+            }
+            Assert.Equal(0, painted);
             Rlgl.DrawRenderBatchActive();
             var picture = Raylib.LoadImageFromScreen();
             Raylib.EndDrawing();

@@ -23,6 +23,7 @@ public sealed class PlaygroundScene : SceneDefinition
         var city = CityBuilder.Build(CitySeed);
         AddAtmosphere();
         AddDebugCamera(city);
+        UiDemo.Build();
     }
 
     private static void AddAtmosphere()

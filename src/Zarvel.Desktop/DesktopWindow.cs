@@ -1,7 +1,10 @@
 using System.Diagnostics;
 using Raylib_cs;
+using Zarvel.Desktop.Audio;
 using Zarvel.Desktop.Rendering;
+using Zarvel.Desktop.UI;
 using Zarvel.Engine;
+using Zarvel.Engine.Audio;
 
 namespace Zarvel.Desktop;
 
@@ -19,6 +22,8 @@ public sealed unsafe class DesktopWindow : IGameWindow
     private readonly List<IOverlayPainter> painters = new();
     private readonly FrameStatsOverlay stats = new();
     private readonly SceneRenderer renderer;
+    private readonly DesktopUi ui;
+    private RaylibAudioOutput? audio;
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private double lastFrameStart = -1;
     private double lastPresent;
@@ -55,6 +60,8 @@ public sealed unsafe class DesktopWindow : IGameWindow
         try
         {
             renderer = new SceneRenderer();
+            ui = new DesktopUi();
+            painters.Add(ui);
         }
         catch
         {
@@ -109,6 +116,9 @@ public sealed unsafe class DesktopWindow : IGameWindow
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
         if (Raylib.IsKeyPressed(KeyboardKey.F12)) screenshotRequested = true;
         DeviceInput.Read(runtime.Input);
+        ui.ReadInput(runtime);
+        // Opened on the first frame so the one no-device warning lands in the runtime's log.
+        runtime.GetSystem<AudioSystem>().Output = audio ??= RaylibAudioOutput.Open(runtime.Log);
         return delta;
     }
 
@@ -152,6 +162,8 @@ public sealed unsafe class DesktopWindow : IGameWindow
         if (disposed) return;
         CheckThread();
         disposed = true;
+        audio?.Dispose();
+        ui.Dispose();
         renderer.Dispose();
         Raylib.CloseWindow();
         Interlocked.Decrement(ref openWindows);

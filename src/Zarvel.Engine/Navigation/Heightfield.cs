@@ -10,6 +10,7 @@ namespace Zarvel.Engine.Navigation;
 internal sealed class Heightfield
 {
     private const float Touch = 1e-3f;
+    private const float Sliver = 1e-4f;
 
     private readonly int[] head;
     private float[] spanMin = new float[1024];
@@ -176,7 +177,16 @@ internal sealed class Heightfield
                 nRow = nRowRest;
                 if (nCell < 3) continue;
                 float yMin = cell[0].Y, yMax = cell[0].Y;
-                for (int i = 1; i < nCell; i++) { yMin = MathF.Min(yMin, cell[i].Y); yMax = MathF.Max(yMax, cell[i].Y); }
+                float cMinX = cell[0].X, cMaxX = cell[0].X, cMinZ = cell[0].Z, cMaxZ = cell[0].Z;
+                for (int i = 1; i < nCell; i++)
+                {
+                    yMin = MathF.Min(yMin, cell[i].Y); yMax = MathF.Max(yMax, cell[i].Y);
+                    cMinX = MathF.Min(cMinX, cell[i].X); cMaxX = MathF.Max(cMaxX, cell[i].X);
+                    cMinZ = MathF.Min(cMinZ, cell[i].Z); cMaxZ = MathF.Max(cMaxZ, cell[i].Z);
+                }
+                // A box edge lying on a cell border must not mark the cell beyond it. Its upright faces
+                // are covered by the faces above and below them, so every sliver can go.
+                if (intoBox && (cMaxX - cMinX < Sliver || cMaxZ - cMinZ < Sliver)) continue;
                 Emit(x, z, yMin, yMax, floor, ar);
             }
         }

@@ -189,4 +189,49 @@ public sealed class NavMeshData
         }
         return new NavMeshLocation(span, new Vector3(x, spanY[span], z));
     }
+
+    /// <summary>
+    /// True when a straight walk in plan from <paramref name="from"/> to <paramref name="to"/> stays on the
+    /// floor (every cell the line crosses is reached by a step from the one before).
+    /// </summary>
+    internal bool WalkableLine(NavMeshLocation from, Vector2 to, int areaMask)
+    {
+        float cs = CellSize;
+        float fx = (from.Position.X - Origin.X) / cs, fz = (from.Position.Z - Origin.Z) / cs;
+        float tx = (to.X - Origin.X) / cs, tz = (to.Y - Origin.Z) / cs;
+        int cx = (int)MathF.Floor(fx), cz = (int)MathF.Floor(fz);
+        int ex = (int)MathF.Floor(tx), ez = (int)MathF.Floor(tz);
+        float dx = tx - fx, dz = tz - fz;
+        int sx = Math.Sign(dx), sz = Math.Sign(dz);
+        float stepX = sx == 0 ? float.PositiveInfinity : 1f / MathF.Abs(dx);
+        float stepZ = sz == 0 ? float.PositiveInfinity : 1f / MathF.Abs(dz);
+        float nextX = sx == 0 ? float.PositiveInfinity : (sx > 0 ? cx + 1 - fx : fx - cx) * stepX;
+        float nextZ = sz == 0 ? float.PositiveInfinity : (sz > 0 ? cz + 1 - fz : fz - cz) * stepZ;
+        int span = from.Span;
+        int guard = Width + Depth + 4;
+        while ((cx != ex || cz != ez) && guard-- > 0)
+        {
+            if (nextX < nextZ - 1e-6f)
+            {
+                cx += sx; nextX += stepX;
+                span = StepInto(span, cx, cz, areaMask);
+            }
+            else if (nextZ < nextX - 1e-6f)
+            {
+                cz += sz; nextZ += stepZ;
+                span = StepInto(span, cx, cz, areaMask);
+            }
+            else
+            {
+                // Through a grid corner: either way round will do.
+                int viaX = StepInto(span, cx + sx, cz, areaMask);
+                int viaZ = StepInto(span, cx, cz + sz, areaMask);
+                cx += sx; cz += sz; nextX += stepX; nextZ += stepZ;
+                span = viaX != -1 ? StepInto(viaX, cx, cz, areaMask) : -1;
+                if (span == -1 && viaZ != -1) span = StepInto(viaZ, cx, cz, areaMask);
+            }
+            if (span == -1) return false;
+        }
+        return cx == ex && cz == ez;
+    }
 }

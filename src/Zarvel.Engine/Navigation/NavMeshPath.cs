@@ -40,6 +40,10 @@ public sealed class NavMeshPath
         corners[CornerCount++] = corner;
     }
 
+    internal void Set(int index, Vector3 corner) => corners[index] = corner;
+
+    internal void Truncate(int count) => CornerCount = count;
+
     internal void CopyFrom(NavMeshPath other)
     {
         CornerCount = 0;

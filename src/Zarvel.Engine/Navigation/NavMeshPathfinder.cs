@@ -20,6 +20,12 @@ internal sealed class NavMeshPathfinder
     private readonly int[] heap;
     private int heapCount;
     private int generation;
+    private int corridorEnd;
+    private int[] cornerSpans = new int[16];
+    private int cornerCount;
+
+    /// <summary>How many turns ahead a shortcut is looked for.</summary>
+    private const int ShortcutReach = 6;
 
     private int[] corridor = new int[64];
     private int[] corridorLinks = new int[64];
@@ -105,7 +111,8 @@ internal sealed class NavMeshPathfinder
             corridor[i] = p;
             corridorLinks[i] = parentLink[p];
         }
-        StringPull(start.Position, endPoint, count, path);
+        StringPull(start, endPoint, count, path);
+        Shortcut(path, areaMask);
         path.Status = found ? NavMeshPathStatus.Complete : NavMeshPathStatus.Partial;
         return path.Status;
     }
@@ -215,9 +222,11 @@ internal sealed class NavMeshPathfinder
     private static float Area2(Vector2 a, Vector2 b, Vector2 c) => (c.X - a.X) * (b.Y - a.Y) - (b.X - a.X) * (c.Y - a.Y);
 
     /// <summary>The funnel over the corridor's edges (the simple stupid funnel).</summary>
-    private void StringPull(Vector3 start, Vector3 end, int count, NavMeshPath path)
+    private void StringPull(NavMeshLocation startAt, Vector3 end, int count, NavMeshPath path)
     {
+        var start = startAt.Position;
         int portals = count + 1;
+        corridorEnd = count;
         var s2 = new Vector2(start.X, start.Z);
         var e2 = new Vector2(end.X, end.Z);
         lefts[0] = rights[0] = s2;
@@ -234,6 +243,8 @@ internal sealed class NavMeshPathfinder
         }
         lefts[count] = rights[count] = e2;
 
+        cornerCount = 0;
+        Remember(startAt.Span);
         path.Add(start);
         var apex = s2;
         var left = lefts[0];
@@ -280,15 +291,52 @@ internal sealed class NavMeshPathfinder
                 }
             }
         }
+        Remember(-1);
         path.Add(end);
+    }
+
+    private void Remember(int span)
+    {
+        if (cornerSpans.Length == cornerCount) Array.Resize(ref cornerSpans, cornerCount * 2);
+        cornerSpans[cornerCount++] = span;
+    }
+
+    /// <summary>
+    /// Drops turns that a straight walk can skip. The search runs over large polygons, so the corridor
+    /// it finds can bend where the shortest way would not.
+    /// </summary>
+    private void Shortcut(NavMeshPath path, int areaMask)
+    {
+        var c = path.Corners;
+        if (c.Length < 3) return;
+        int kept = 1;
+        int at = 0;
+        while (at < c.Length - 1)
+        {
+            int reach = at + 1;
+            for (int j = Math.Min(c.Length - 1, at + ShortcutReach); j > at + 1; j--)
+                if (mesh.WalkableLine(new NavMeshLocation(cornerSpans[at], c[at]), new Vector2(c[j].X, c[j].Z), areaMask))
+                {
+                    reach = j;
+                    break;
+                }
+            path.Set(kept, c[reach]);
+            cornerSpans[kept] = cornerSpans[reach];
+            kept++;
+            at = reach;
+        }
+        path.Truncate(kept);
     }
 
     private void AddCorner(NavMeshPath path, Vector2 at, int portal)
     {
+        // The end comes last on its own; the funnel may also offer it as a corner when it closes on it.
+        if (portal == corridorEnd) return;
         int poly = corridor[Math.Max(0, portal - 1)];
-        var c = mesh.ClosestIn(poly, at).Position;
+        var c = mesh.ClosestIn(poly, at);
         var corners = path.Corners;
         if (corners.Length > 0 && Vector2.DistanceSquared(new Vector2(corners[^1].X, corners[^1].Z), at) < 1e-8f) return;
-        path.Add(c);
+        Remember(c.Span);
+        path.Add(c.Position);
     }
 }

@@ -78,8 +78,8 @@ public sealed class NavMeshAgent : Component
     /// <summary>The agent's simulated position on the mesh.</summary>
     public Vector3 NextPosition => placed ? location.Position : Transform.Position;
     public bool IsOnNavMesh => placed;
-    /// <summary>A destination was set and its path is not computed yet.</summary>
-    public bool PathPending => pending;
+    /// <summary>A destination was set and its path is not computed yet (an agent off the mesh plans nothing and waits).</summary>
+    public bool PathPending => pending && placed;
     public bool HasPath => path.CornerCount > 0;
     public NavMeshPathStatus PathStatus => path.Status;
     /// <summary>The current path; read it, do not change it.</summary>
@@ -94,7 +94,7 @@ public sealed class NavMeshAgent : Component
     {
         get
         {
-            if (pending) return Vector3.Distance(NextPosition, destination);
+            if (PathPending) return Vector3.Distance(NextPosition, destination);
             if (!HasPath) return hasDestination ? float.PositiveInfinity : 0f;
             var c = path.Corners;
             if (corner >= c.Length) return 0f;

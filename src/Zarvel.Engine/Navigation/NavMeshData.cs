@@ -11,11 +11,15 @@ public sealed class NavMeshData
     internal readonly record struct Polygon(int X, int Z, int W, int H, byte Area, float MinY, float MaxY);
 
     private const float Inset = 1e-3f;
+    private const int TileCells = 32;
 
     private readonly int[] cellStart;
     private readonly float[] spanY;
     private readonly int[] spanPoly;
     private NavMeshPathfinder? pathfinder;
+    private readonly int tilesX, tilesZ;
+    private readonly int[] tileStart;
+    private readonly int[] tilePolys;
 
     internal NavMeshData(NavMeshBuildSettings settings, Vector3 boundsMin, Vector3 boundsMax, Vector3 origin, float cellSize,
         int width, int depth, int[] cellStart, float[] spanY, int[] spanPoly,
@@ -38,6 +42,30 @@ public sealed class NavMeshData
         LinkB = linkB;
         QueryHorizontal = 2f * settings.AgentRadius + 2f * cellSize;
         QueryVertical = settings.AgentHeight;
+        tilesX = Math.Max(1, (width + TileCells - 1) / TileCells);
+        tilesZ = Math.Max(1, (depth + TileCells - 1) / TileCells);
+        (tileStart, tilePolys) = IndexTiles();
+    }
+
+    /// <summary>Polygons listed per square tile of the grid, so a nearby lookup reads a few tiles, not every polygon.</summary>
+    private (int[] Start, int[] Polys) IndexTiles()
+    {
+        var count = new int[tilesX * tilesZ + 1];
+        foreach (var p in Polygons)
+            for (int tz = p.Z / TileCells; tz <= (p.Z + p.H - 1) / TileCells; tz++)
+                for (int tx = p.X / TileCells; tx <= (p.X + p.W - 1) / TileCells; tx++)
+                    count[tz * tilesX + tx + 1]++;
+        for (int i = 1; i < count.Length; i++) count[i] += count[i - 1];
+        var polys = new int[count[^1]];
+        var fill = (int[])count.Clone();
+        for (int i = 0; i < Polygons.Length; i++)
+        {
+            var p = Polygons[i];
+            for (int tz = p.Z / TileCells; tz <= (p.Z + p.H - 1) / TileCells; tz++)
+                for (int tx = p.X / TileCells; tx <= (p.X + p.W - 1) / TileCells; tx++)
+                    polys[fill[tz * tilesX + tx]++] = i;
+        }
+        return (count, polys);
     }
 
     internal static NavMeshData Empty(NavMeshBuildSettings settings) =>
@@ -103,28 +131,47 @@ public sealed class NavMeshData
     {
         location = default;
         float best = float.MaxValue;
-        float cs = CellSize;
-        var xz = new Vector2(point.X, point.Z);
-        float h2 = maxHorizontal * maxHorizontal;
-        for (int i = 0; i < Polygons.Length; i++)
+        float tile = TileCells * CellSize;
+        int tx0 = Math.Max(0, (int)MathF.Floor((point.X - maxHorizontal - Origin.X) / tile));
+        int tx1 = Math.Min(tilesX - 1, (int)MathF.Floor((point.X + maxHorizontal - Origin.X) / tile));
+        int tz0 = Math.Max(0, (int)MathF.Floor((point.Z - maxHorizontal - Origin.Z) / tile));
+        int tz1 = Math.Min(tilesZ - 1, (int)MathF.Floor((point.Z + maxHorizontal - Origin.Z) / tile));
+        if (tx0 > tx1 || tz0 > tz1) return false;
+        if ((long)(tx1 - tx0 + 1) * (tz1 - tz0 + 1) * 4 > Polygons.Length)
         {
-            ref readonly var p = ref Polygons[i];
-            if (!InMask(areaMask, p.Area)) continue;
-            float dx = Gap(point.X, Origin.X + p.X * cs, Origin.X + (p.X + p.W) * cs);
-            float dz = Gap(point.Z, Origin.Z + p.Z * cs, Origin.Z + (p.Z + p.H) * cs);
-            float plan = dx * dx + dz * dz;
-            if (plan > h2) continue;
-            float dy = Gap(point.Y, p.MinY, p.MaxY);
-            if (dy > maxVertical || plan + dy * dy >= best) continue;
-            var at = ClosestIn(i, xz);
-            float ry = MathF.Abs(at.Position.Y - point.Y);
-            if (ry > maxVertical) continue;
-            float d2 = plan + ry * ry;
-            if (d2 >= best) continue;
-            best = d2;
-            location = at;
+            for (int i = 0; i < Polygons.Length; i++) Consider(i, point, maxHorizontal, maxVertical, areaMask, ref best, ref location);
+        }
+        else
+        {
+            for (int tz = tz0; tz <= tz1; tz++)
+                for (int tx = tx0; tx <= tx1; tx++)
+                {
+                    int t = tz * tilesX + tx;
+                    for (int k = tileStart[t]; k < tileStart[t + 1]; k++)
+                        Consider(tilePolys[k], point, maxHorizontal, maxVertical, areaMask, ref best, ref location);
+                }
         }
         return best < float.MaxValue;
+    }
+
+    private void Consider(int i, Vector3 point, float maxHorizontal, float maxVertical, int areaMask, ref float best, ref NavMeshLocation location)
+    {
+        ref readonly var p = ref Polygons[i];
+        if (!InMask(areaMask, p.Area)) return;
+        float cs = CellSize;
+        float dx = Gap(point.X, Origin.X + p.X * cs, Origin.X + (p.X + p.W) * cs);
+        float dz = Gap(point.Z, Origin.Z + p.Z * cs, Origin.Z + (p.Z + p.H) * cs);
+        float plan = dx * dx + dz * dz;
+        if (plan > maxHorizontal * maxHorizontal) return;
+        float dy = Gap(point.Y, p.MinY, p.MaxY);
+        if (dy > maxVertical || plan + dy * dy >= best) return;
+        var at = ClosestIn(i, new Vector2(point.X, point.Z));
+        float ry = MathF.Abs(at.Position.Y - point.Y);
+        if (ry > maxVertical) return;
+        float d2 = plan + ry * ry;
+        if (d2 >= best) return;
+        best = d2;
+        location = at;
     }
 
     private static float Gap(float v, float lo, float hi) => v < lo ? lo - v : v > hi ? v - hi : 0f;
@@ -200,7 +247,6 @@ public sealed class NavMeshData
         float fx = (from.Position.X - Origin.X) / cs, fz = (from.Position.Z - Origin.Z) / cs;
         float tx = (to.X - Origin.X) / cs, tz = (to.Y - Origin.Z) / cs;
         int cx = (int)MathF.Floor(fx), cz = (int)MathF.Floor(fz);
-        int ex = (int)MathF.Floor(tx), ez = (int)MathF.Floor(tz);
         float dx = tx - fx, dz = tz - fz;
         int sx = Math.Sign(dx), sz = Math.Sign(dz);
         float stepX = sx == 0 ? float.PositiveInfinity : 1f / MathF.Abs(dx);
@@ -209,7 +255,8 @@ public sealed class NavMeshData
         float nextZ = sz == 0 ? float.PositiveInfinity : (sz > 0 ? cz + 1 - fz : fz - cz) * stepZ;
         int span = from.Span;
         int guard = Width + Depth + 4;
-        while ((cx != ex || cz != ez) && guard-- > 0)
+        // Crossings are counted along the line (0 at the start, 1 at the end), so an end on a cell border is not overshot.
+        while (MathF.Min(nextX, nextZ) < 1f - 1e-6f && guard-- > 0)
         {
             if (nextX < nextZ - 1e-6f)
             {
@@ -232,6 +279,6 @@ public sealed class NavMeshData
             }
             if (span == -1) return false;
         }
-        return cx == ex && cz == ez;
+        return true;
     }
 }

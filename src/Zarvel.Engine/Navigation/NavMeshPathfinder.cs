@@ -25,7 +25,13 @@ internal sealed class NavMeshPathfinder
     private int cornerCount;
 
     /// <summary>How many turns ahead a shortcut is looked for.</summary>
-    private const int ShortcutReach = 6;
+    private const int ShortcutReach = 4;
+    /// <summary>
+    /// The distance still to go counts a little more than the distance walked: the search then heads for
+    /// the goal instead of widening over the many near-equal ways round a grid of blocks. The funnel and
+    /// the shortcuts straighten what that costs.
+    /// </summary>
+    private const float GoalWeight = 1.15f;
 
     private int[] corridor = new int[64];
     private int[] corridorLinks = new int[64];
@@ -62,7 +68,7 @@ internal sealed class NavMeshPathfinder
             generation = 1;
         }
         heapCount = 0;
-        Open(startPoly, -1, -1, 0f, new Vector2(start.Position.X, start.Position.Z), target);
+        Open(startPoly, -1, -1, 0f, new Vector2(start.Position.X, start.Position.Z), target, goalPoly);
         int best = startPoly;
         float bestDistance = float.MaxValue;
         bool found = false;
@@ -81,11 +87,11 @@ internal sealed class NavMeshPathfinder
                 var e = Entry(entry[p], target, mesh.LinkA[l], mesh.LinkB[l]);
                 float cost = g[p] + Vector2.Distance(entry[p], e);
                 if (q == goalPoly) cost += Vector2.Distance(e, target);
-                if (stamp[q] != generation) Open(q, p, l, cost, e, target);
+                if (stamp[q] != generation) Open(q, p, l, cost, e, target, goalPoly);
                 else if (cost < g[q])
                 {
                     g[q] = cost;
-                    f[q] = cost + (q == goalPoly ? 0f : Vector2.Distance(e, target));
+                    f[q] = cost + (q == goalPoly ? 0f : GoalWeight * Vector2.Distance(e, target));
                     parent[q] = p;
                     parentLink[q] = l;
                     entry[q] = e;
@@ -117,12 +123,12 @@ internal sealed class NavMeshPathfinder
         return path.Status;
     }
 
-    private void Open(int p, int from, int link, float cost, Vector2 at, Vector2 target)
+    private void Open(int p, int from, int link, float cost, Vector2 at, Vector2 target, int goal)
     {
         stamp[p] = generation;
         closed[p] = false;
         g[p] = cost;
-        f[p] = cost + Vector2.Distance(at, target);
+        f[p] = cost + (p == goal ? 0f : GoalWeight * Vector2.Distance(at, target));
         parent[p] = from;
         parentLink[p] = link;
         entry[p] = at;
@@ -188,34 +194,19 @@ internal sealed class NavMeshPathfinder
 
     private static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
 
-    /// <summary>Where a straight walk from <paramref name="from"/> to <paramref name="to"/> would cross the edge a–b, or the best point of it.</summary>
+    /// <summary>
+    /// Where the line from <paramref name="from"/> to <paramref name="to"/> meets the edge a–b, clamped to
+    /// the edge: the point a straight walk towards the goal would pass through, or the edge end nearest it.
+    /// </summary>
     private static Vector2 Entry(Vector2 from, Vector2 to, Vector2 a, Vector2 b)
     {
         var r = to - from;
         var s = b - a;
         float denom = Cross(r, s);
-        if (MathF.Abs(denom) > 1e-9f)
-        {
-            float t = Cross(a - from, s) / denom;
-            float u = Cross(a - from, r) / denom;
-            if (t is >= 0f and <= 1f && u is >= 0f and <= 1f) return a + s * u;
-        }
-        var bestPoint = a;
-        float best = Vector2.Distance(from, a) + Vector2.Distance(a, to);
-        Try(b);
-        float len2 = s.LengthSquared();
-        if (len2 > 0f)
-        {
-            Try(a + s * Math.Clamp(Vector2.Dot(from - a, s) / len2, 0f, 1f));
-            Try(a + s * Math.Clamp(Vector2.Dot(to - a, s) / len2, 0f, 1f));
-        }
-        return bestPoint;
-
-        void Try(Vector2 p)
-        {
-            float d = Vector2.Distance(from, p) + Vector2.Distance(p, to);
-            if (d < best) { best = d; bestPoint = p; }
-        }
+        if (MathF.Abs(denom) < 1e-9f)
+            return Vector2.DistanceSquared(a, to) <= Vector2.DistanceSquared(b, to) ? a : b;
+        float u = Math.Clamp(Cross(a - from, r) / denom, 0f, 1f);
+        return a + s * u;
     }
 
     // Twice the signed area of a, b, c in plan; its sign says on which side of a→b the point c lies.

@@ -11,7 +11,7 @@ namespace Zarvel.Engine.Navigation;
 public sealed class NavigationSystem : EngineSystem
 {
     /// <summary>Paths planned per frame at most; the other agents wait, marked pending, for the next frame.</summary>
-    public const int PathsPerFrame = 32;
+    public const int PathsPerFrame = 16;
     private const int CachedBakes = 4;
 
     private readonly List<NavMeshData> meshes = new();

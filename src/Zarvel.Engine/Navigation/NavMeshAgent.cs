@@ -148,6 +148,9 @@ public sealed class NavMeshAgent : Component
         system = Runtime.GetSystem<NavigationSystem>();
         system.Register(this);
         placed = false;
+        // On the mesh at once, so callers can read and warp the agent from their own start.
+        Sync(system);
+        if (placed && UpdatePosition) Write();
     }
 
     protected override void OnDisable()

@@ -22,6 +22,7 @@ public sealed class PlaygroundScene : SceneDefinition
         r.Material = new Material(new Color(0.35f, 0.36f, 0.38f));
         r.IsStatic = true;
         ground.Transform.LocalScale = new Vector3(20, 1, 20);
+        UiDemo.Build();
         Walkers.Add(count: 5, centre: Vector3.Zero, halfSize: 40f);
     }
 }

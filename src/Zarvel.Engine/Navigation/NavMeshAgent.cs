@@ -192,7 +192,7 @@ public sealed class NavMeshAgent : Component
         if (!pending || !placed) return false;
         pending = false;
         plannedDestination = destination;
-        mesh!.Pathfinder.Find(location, destination, AreaMask, path);
+        system!.PathfinderFor(mesh!).Find(location, destination, AreaMask, path);
         corner = path.CornerCount > 1 ? 1 : path.CornerCount;
         return true;
     }

@@ -16,7 +16,6 @@ public sealed class NavMeshData
     private readonly int[] cellStart;
     private readonly float[] spanY;
     private readonly int[] spanPoly;
-    private NavMeshPathfinder? pathfinder;
     private readonly int tilesX, tilesZ;
     private readonly int[] tileStart;
     private readonly int[] tilePolys;
@@ -90,8 +89,6 @@ public sealed class NavMeshData
     /// <summary>How far from a point the mesh is looked for when a path starts or an agent is placed.</summary>
     internal float QueryHorizontal { get; }
     internal float QueryVertical { get; }
-
-    internal NavMeshPathfinder Pathfinder => pathfinder ??= new NavMeshPathfinder(this);
 
     internal static bool InMask(int areaMask, int area) => (areaMask & (1 << area)) != 0;
 

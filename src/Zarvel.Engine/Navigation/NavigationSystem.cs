@@ -12,11 +12,10 @@ public sealed class NavigationSystem : EngineSystem
 {
     /// <summary>Paths planned per frame at most; the other agents wait, marked pending, for the next frame.</summary>
     public const int PathsPerFrame = 16;
-    private const int CachedBakes = 4;
 
     private readonly List<NavMeshData> meshes = new();
     private readonly List<NavMeshAgent> agents = new();
-    private readonly List<(ulong Key, NavMeshData Data)> bakes = new();
+    private readonly List<(NavMeshData Mesh, NavMeshPathfinder Finder)> pathfinders = new();
     private readonly NavMeshDebugView debugView = new();
     private NavMeshAgent[] agentBuffer = new NavMeshAgent[16];
     private Vector2[] push = new Vector2[16];
@@ -36,20 +35,30 @@ public sealed class NavigationSystem : EngineSystem
         if (!meshes.Contains(data)) meshes.Add(data);
     }
 
-    public void Remove(NavMeshData data) => meshes.Remove(data);
+    public void Remove(NavMeshData data)
+    {
+        meshes.Remove(data);
+        for (int i = pathfinders.Count - 1; i >= 0; i--)
+            if (pathfinders[i].Mesh == data) pathfinders.RemoveAt(i);
+    }
 
-    /// <summary>Bakes the sources, or returns the mesh already baked from the same sources and settings.</summary>
+    /// <summary>The search buffers of this runtime for <paramref name="mesh"/>.</summary>
+    internal NavMeshPathfinder PathfinderFor(NavMeshData mesh)
+    {
+        foreach (var (m, f) in pathfinders)
+            if (m == mesh) return f;
+        var created = new NavMeshPathfinder(mesh);
+        pathfinders.Add((mesh, created));
+        return created;
+    }
+
+    /// <summary>Bakes the sources, or returns the mesh already baked (in this process) from the same sources and settings.</summary>
     public NavMeshData Bake(NavMeshBuildSettings settings, IReadOnlyList<NavMeshBuildSource> sources)
     {
         ArgumentNullException.ThrowIfNull(settings);
         ArgumentNullException.ThrowIfNull(sources);
-        ulong key = NavMeshFingerprint.Of(settings, sources);
-        foreach (var (k, d) in bakes)
-            if (k == key) return d;
-        var data = NavMeshBuilder.Build(settings, sources);
-        if (bakes.Count == CachedBakes) bakes.RemoveAt(0);
-        bakes.Add((key, data));
-        Runtime.Log.Info($"Navigation mesh baked: {data.PolygonCount} polygons in {data.BakeMilliseconds:F0} ms.");
+        var data = NavMeshBakeCache.GetOrBake(settings, sources, out bool baked);
+        if (baked) Runtime.Log.Info($"Navigation mesh baked: {data.PolygonCount} polygons in {data.BakeMilliseconds:F0} ms.");
         return data;
     }
 
@@ -63,7 +72,7 @@ public sealed class NavigationSystem : EngineSystem
             path.ClearCorners();
             return false;
         }
-        mesh.Pathfinder.Find(start, targetPosition, areaMask, path);
+        PathfinderFor(mesh).Find(start, targetPosition, areaMask, path);
         return true;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zarvel.Engine.Mathematics;
 using Zarvel.Engine.Navigation;
 using static Zarvel.Engine.Tests.Navigation.NavWorld;
 
@@ -162,7 +163,7 @@ public sealed class PathQueryTests : IDisposable
         // A 6 m board tilted by about 20 degrees, its top surface rising from the ground to the platform's top.
         var ramp = Box(3.6f, 0, 6f, 3f, 0.2f);
         float angle = MathF.Asin(2f / 5.6f) * 180f / MathF.PI;
-        ramp.Transform.Rotation = Mathematics.GameMath.Euler(0, 0, angle);
+        ramp.Transform.Rotation = GameMath.Euler(0, 0, angle);
         ramp.Transform.Position = new Vector3(3.4f, 1f - 0.1f, 0);
         Bake();
         var target = new Vector3(8, 2, 0);

@@ -18,8 +18,6 @@ internal sealed class NavMeshDebugView
     private readonly List<NavMeshData> shown = new();
     private GameObject? root;
 
-    public GameObject? Root => root;
-
     public void Update(NavigationSystem system)
     {
         bool current = root is { IsDestroyed: false } && SameMeshes(system.Meshes);

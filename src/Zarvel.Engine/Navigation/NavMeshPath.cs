@@ -43,11 +43,4 @@ public sealed class NavMeshPath
     internal void Set(int index, Vector3 corner) => corners[index] = corner;
 
     internal void Truncate(int count) => CornerCount = count;
-
-    internal void CopyFrom(NavMeshPath other)
-    {
-        CornerCount = 0;
-        foreach (var c in other.Corners) Add(c);
-        Status = other.Status;
-    }
 }

@@ -26,7 +26,6 @@ public sealed class NavigationSystem : EngineSystem
     public bool ShowDebugMesh { get; set; }
 
     public IReadOnlyList<NavMeshData> Meshes => meshes;
-    public int AgentCount => agents.Count;
 
     /// <summary>Makes a baked mesh walkable for agents and queries.</summary>
     public void Add(NavMeshData data)

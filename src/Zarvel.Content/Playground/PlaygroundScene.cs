@@ -24,6 +24,7 @@ public sealed class PlaygroundScene : SceneDefinition
         AddAtmosphere();
         AddDebugCamera(city);
         UiDemo.Build();
+        Walkers.Add(count: 5, centre: Vector3.Zero, halfSize: 40f);
     }
 
     private static void AddAtmosphere()

@@ -99,6 +99,18 @@ public sealed class ScreenControlsTests : IDisposable
     }
 
     [Fact]
+    public void Outside_a_set_camera_area_a_pointer_does_nothing()
+    {
+        controls.CameraArea.Area = new Zarvel.Engine.UI.UiRect(600, 0, 680, 400);
+        controls.PointerDown(2, new Vector2(300, 100));
+        controls.PointerMove(2, new Vector2(400, 100));
+        controls.PointerDown(3, new Vector2(700, 100));
+        controls.PointerMove(3, new Vector2(705, 100));
+        rt.Step(1 / 60f);
+        Assert.Equal(0.5f, Input.GetAxisRaw("Mouse X"), 4);
+    }
+
+    [Fact]
     public void A_button_must_name_a_virtual_button() =>
         Assert.Throws<ArgumentException>(() => new ScreenButton("Fire", Vector2.Zero, 10f));
 }

@@ -110,8 +110,9 @@ public sealed class PhysicsWorld : EngineSystem
             Unbind(c, forget: false);
             MarkPending(c);
         }
-        World.Remove(rb.Body);
+        var body = rb.Body;
         rb.Release();
+        World.Remove(body);
         bodies.Remove(rb);
     }
 
@@ -433,7 +434,7 @@ public sealed class PhysicsWorld : EngineSystem
 
     private void ApplyVelocityChanges(float dt)
     {
-        var fall = (Gravity * dt).ToJitter();
+        var fall = Gravity * dt;
         for (int i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
@@ -444,12 +445,22 @@ public sealed class PhysicsWorld : EngineSystem
             // Gravity is added here rather than by Jitter, which leaves a new body without it for its first step.
             if (change != Vector3.Zero)
             {
-                body.Velocity += change.ToJitter() + (rb.UseGravity ? fall : default);
+                // The setter wakes the body and keeps frozen axes still.
+                body.Velocity += (change + (rb.UseGravity ? fall : Vector3.Zero)).ToJitter();
                 if (!body.IsActive) body.SetActivationState(true);
             }
-            else if (rb.UseGravity && body.IsActive) body.Velocity += fall;
+            else if (rb.UseGravity && body.IsActive)
+            {
+                // Written straight into the body's data: the setter would keep a resting body from ever sleeping.
+                body.Data.Velocity += WithoutFrozenAxes(fall, rb.Constraints).ToJitter();
+            }
         }
     }
+
+    private static Vector3 WithoutFrozenAxes(Vector3 v, RigidbodyConstraints c) => new(
+        (c & RigidbodyConstraints.FreezePositionX) != 0 ? 0f : v.X,
+        (c & RigidbodyConstraints.FreezePositionY) != 0 ? 0f : v.Y,
+        (c & RigidbodyConstraints.FreezePositionZ) != 0 ? 0f : v.Z);
 
     private void WriteBack()
     {
@@ -468,7 +479,18 @@ public sealed class PhysicsWorld : EngineSystem
                 MarkSynced(rb);
                 continue;
             }
-            if (!body.IsActive) continue;
+            if (!body.IsActive)
+            {
+                // Falling asleep keeps the gravity added before the step; a resting body has no speed.
+                if (rb.Awake)
+                {
+                    body.Data.Velocity = default;
+                    body.Data.AngularVelocity = default;
+                    rb.Awake = false;
+                }
+                continue;
+            }
+            rb.Awake = true;
             rb.Transform.SetPositionAndRotation(body.Position.ToNumerics(), body.Orientation.ToNumerics());
             MarkSynced(rb);
         }

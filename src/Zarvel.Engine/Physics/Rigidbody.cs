@@ -26,6 +26,7 @@ public sealed class Rigidbody : Component
     internal JRigidBody? Body;
     internal readonly List<Collider> Colliders = new();
     internal bool Pending;
+    internal bool Awake = true;
     internal int SyncedVersion = -1;
     /// <summary>Velocity changes from forces, applied just before the next step.</summary>
     internal Vector3 PendingVelocityChange;

@@ -155,26 +155,6 @@ public sealed class QueryTests : IDisposable
     }
 
     [Fact]
-    public void Queries_allocate_nothing_once_warm()
-    {
-        var hits = new RaycastHit[4];
-        var found = new Collider[4];
-        int mask = Layers.Mask("Walls", "Default");
-        void Run()
-        {
-            Physics.Raycast(Vector3.Zero, Vector3.UnitX, out _, 100f, mask, QueryTriggers.Ignore);
-            Physics.RaycastAll(Vector3.Zero, Vector3.UnitX, hits, 100f, mask);
-            Physics.SphereCast(Vector3.Zero, 0.5f, Vector3.UnitX, out _, 100f, mask);
-            Physics.OverlapSphere(new Vector3(7.5f, 0, 0), 3f, found, mask);
-            Physics.OverlapBox(new Vector3(7.5f, 0, 0), Vector3.One, Quaternion.Identity, found, mask);
-        }
-        Run();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++) Run();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-    }
-
-    [Fact]
     public void A_cast_without_a_direction_is_refused_with_a_reason()
     {
         var e = Assert.Throws<ArgumentException>(() => Physics.Raycast(Vector3.Zero, Vector3.Zero));

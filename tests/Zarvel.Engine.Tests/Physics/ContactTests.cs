@@ -10,7 +10,11 @@ public sealed class ContactTests : IDisposable
 {
     private readonly Runtime rt = new();
 
-    public void Dispose() => rt.Dispose();
+    public void Dispose()
+    {
+        rt.Dispose();
+        Assert.Empty(rt.Log.FirstErrors);
+    }
 
     /// <summary>Writes down what it hears, as "enter Ball" / "exit Ball" / "hit Ground".</summary>
     private sealed class Listener : Component, ITriggerReceiver, ICollisionReceiver

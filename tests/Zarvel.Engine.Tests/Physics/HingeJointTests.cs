@@ -33,5 +33,6 @@ public sealed class HingeJointTests
         hinge.Destroy();
         World.Run(rt, 1f);
         Assert.True(ball.Transform.Position.Y < 0f, "released, the ball falls away from the pivot");
+        Assert.Empty(rt.Log.FirstErrors);
     }
 }

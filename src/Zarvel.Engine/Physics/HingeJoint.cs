@@ -6,21 +6,26 @@ namespace Zarvel.Engine.Physics;
 
 /// <summary>
 /// Hinges the <see cref="Rigidbody"/> on this object to <see cref="ConnectedBody"/>, or, without one, to a
-/// fixed point of the world, so it can only turn about <see cref="Axis"/> through <see cref="Anchor"/>. The
-/// joint is made at the next fixed step from the values then set; removing or disabling the component
-/// removes it before the next step.
+/// fixed point of the world, so it can only turn about <see cref="Axis"/> through <see cref="Anchor"/>.
 /// </summary>
+/// <remarks>
+/// The pivot is fixed in the world when the component is enabled or its anchor, axis or connected body is
+/// set, from the object's pose at that moment; the joint itself joins the simulation at the next fixed step.
+/// Disabling or removing the component takes the joint out before the next step.
+/// </remarks>
 public sealed class HingeJoint : Component
 {
     private Vector3 anchor;
     private Vector3 axis = Vector3.UnitX;
     private Rigidbody? connectedBody;
+    private Vector3 worldPivot;
+    private Vector3 worldAxis = Vector3.UnitX;
+    private Vector3 connectedAnchor;
 
     internal JHingeJoint? Joint;
     internal Rigidbody? JointBody;
     internal Rigidbody? JointConnectedBody;
     internal bool Pending;
-    private Vector3 builtConnectedAnchor;
 
     /// <summary>The pivot in this object's own frame.</summary>
     public Vector3 Anchor
@@ -30,7 +35,7 @@ public sealed class HingeJoint : Component
         {
             CheckFinite(value, nameof(Anchor));
             anchor = value;
-            Rebuild();
+            Changed();
         }
     }
 
@@ -43,7 +48,7 @@ public sealed class HingeJoint : Component
             CheckFinite(value, nameof(Axis));
             if (value.LengthSquared() < 1e-12f) throw new ArgumentException("The hinge axis must not be zero.", nameof(value));
             axis = value;
-            Rebuild();
+            Changed();
         }
     }
 
@@ -54,39 +59,38 @@ public sealed class HingeJoint : Component
         set
         {
             connectedBody = value;
-            Rebuild();
+            Changed();
         }
     }
 
     /// <summary>
     /// Where the pivot sits on the other side: the fixed world point when there is no connected body, else a
-    /// point in the connected body's own frame. Fixed once the joint is made; before that, where it would be made now.
+    /// point in the connected body's own frame.
     /// </summary>
-    public Vector3 ConnectedAnchor
-    {
-        get
-        {
-            if (Joint != null) return builtConnectedAnchor;
-            var world = Transform.TransformPoint(anchor);
-            return connectedBody == null ? world : connectedBody.Transform.InverseTransformPoint(world);
-        }
-    }
+    public Vector3 ConnectedAnchor => connectedAnchor;
 
-    protected override void OnEnable() => Runtime.GetSystem<PhysicsWorld>().AddJoint(this);
+    internal Vector3 WorldPivot => worldPivot;
+    internal Vector3 WorldAxis => worldAxis;
+
+    protected override void OnEnable()
+    {
+        Capture();
+        Runtime.GetSystem<PhysicsWorld>().AddJoint(this);
+    }
 
     protected override void OnDisable() => Runtime.GetSystem<PhysicsWorld>().RemoveJoint(this);
 
-    /// <summary>The pivot and axis in world space, and the connected anchor they give.</summary>
-    internal void Pose(out Vector3 worldAnchor, out Vector3 worldAxis)
+    private void Changed()
     {
-        worldAnchor = Transform.TransformPoint(anchor);
-        worldAxis = Vector3.Normalize(Transform.TransformDirection(axis));
-        builtConnectedAnchor = connectedBody == null ? worldAnchor : connectedBody.Transform.InverseTransformPoint(worldAnchor);
+        Capture();
+        if (IsActiveAndEnabled) Runtime.GetSystem<PhysicsWorld>().RebuildJoint(this);
     }
 
-    private void Rebuild()
+    private void Capture()
     {
-        if (IsActiveAndEnabled) Runtime.GetSystem<PhysicsWorld>().RebuildJoint(this);
+        worldPivot = Transform.TransformPoint(anchor);
+        worldAxis = Vector3.Normalize(Transform.TransformDirection(axis));
+        connectedAnchor = connectedBody == null ? worldPivot : connectedBody.Transform.InverseTransformPoint(worldPivot);
     }
 
     private static void CheckFinite(Vector3 value, string name)

@@ -398,8 +398,7 @@ public sealed class PhysicsWorld : EngineSystem
             }
             var connected = j.ConnectedBody;
             if (connected != null && connected.Body == null) continue;
-            j.Pose(out var anchor, out var axis);
-            j.Joint = new JHingeJoint(World, connected?.Body ?? World.NullBody, rb.Body!, anchor.ToJitter(), axis.ToJitter(), JointDrive.None);
+            j.Joint = new JHingeJoint(World, connected?.Body ?? World.NullBody, rb.Body!, j.WorldPivot.ToJitter(), j.WorldAxis.ToJitter(), JointDrive.None);
             j.JointBody = rb;
             j.JointConnectedBody = connected;
             j.Pending = false;

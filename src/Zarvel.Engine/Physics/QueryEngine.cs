@@ -53,13 +53,7 @@ internal sealed class QueryEngine
     /// <summary>Every collider along the ray, nearest first; the nearest <c>results.Length</c> are kept.</summary>
     public int RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggers triggers, Span<RaycastHit> results)
     {
-        Begin(layerMask, triggers);
-        rayOrigin = origin;
-        rayDirection = Vector3.Normalize(direction);
-        hits.Clear();
-        // The post filter records each hit and refuses it, so the search never narrows to the nearest.
-        world.World.DynamicTree.RayCast(origin.ToJitter(), rayDirection.ToJitter(), Reach(maxDistance), rayPre, allPost, out _, out _, out _);
-        SortByDistance(hits);
+        CollectAll(origin, direction, maxDistance, layerMask, triggers);
         int n = Math.Min(hits.Count, results.Length);
         for (int i = 0; i < n; i++) results[i] = hits[i];
         hits.Clear();
@@ -68,12 +62,7 @@ internal sealed class QueryEngine
 
     public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggers triggers)
     {
-        Begin(layerMask, triggers);
-        rayOrigin = origin;
-        rayDirection = Vector3.Normalize(direction);
-        hits.Clear();
-        world.World.DynamicTree.RayCast(origin.ToJitter(), rayDirection.ToJitter(), Reach(maxDistance), rayPre, allPost, out _, out _, out _);
-        SortByDistance(hits);
+        CollectAll(origin, direction, maxDistance, layerMask, triggers);
         var result = hits.ToArray();
         hits.Clear();
         return result;
@@ -132,6 +121,17 @@ internal sealed class QueryEngine
 
     private bool Accepts(IDynamicTreeProxy proxy) =>
         proxy is IColliderShape { Collider: var c } && (mask & (1 << c.GameObject.Layer)) != 0 && (hitTriggers || !c.IsTrigger);
+
+    private void CollectAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggers triggers)
+    {
+        Begin(layerMask, triggers);
+        rayOrigin = origin;
+        rayDirection = Vector3.Normalize(direction);
+        hits.Clear();
+        // The post filter records each hit and refuses it, so the search never narrows to the nearest.
+        world.World.DynamicTree.RayCast(origin.ToJitter(), rayDirection.ToJitter(), Reach(maxDistance), rayPre, allPost, out _, out _, out _);
+        SortByDistance(hits);
+    }
 
     private bool CollectHit(DynamicTree.RayCastResult r)
     {

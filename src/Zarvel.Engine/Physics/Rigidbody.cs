@@ -98,6 +98,7 @@ public sealed class Rigidbody : Component
         get => constraints;
         set
         {
+            if (constraints == value) return;
             constraints = value;
             if (Body != null) Body.AllowedMotion = ToMotionAxes(value);
         }

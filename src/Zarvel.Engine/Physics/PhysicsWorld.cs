@@ -107,7 +107,7 @@ public sealed class PhysicsWorld : EngineSystem
         for (int i = rb.Colliders.Count - 1; i >= 0; i--)
         {
             var c = rb.Colliders[i];
-            Unbind(c, forget: false);
+            Unbind(c);
             MarkPending(c);
         }
         var body = rb.Body;
@@ -129,7 +129,9 @@ public sealed class PhysicsWorld : EngineSystem
             c.Pending = false;
             pendingColliders.Remove(c);
         }
-        if (c.Bound) Unbind(c, forget: true);
+        // Its pairs end even when losing its rigid body has already unbound it.
+        Triggers.Forget(c);
+        if (c.Bound) Unbind(c);
     }
 
     internal void MarkPending(Collider c)
@@ -212,7 +214,7 @@ public sealed class PhysicsWorld : EngineSystem
             var owner = FindOwner(c);
             bool meshChanged = c is MeshCollider m && m.MeshChanged;
             if (c.Bound && owner == c.Owner && !c.ShapeDirty && !meshChanged) continue;
-            if (c.Bound) Unbind(c, forget: false);
+            if (c.Bound) Unbind(c);
             Bind(c, owner);
         }
         pendingColliders.Clear();
@@ -286,11 +288,10 @@ public sealed class PhysicsWorld : EngineSystem
         if (c.IsTrigger) Triggers.Add(c);
     }
 
-    /// <summary>Takes a collider's shapes out of the world; <paramref name="forget"/> also ends its trigger pairs.</summary>
-    private void Unbind(Collider c, bool forget)
+    /// <summary>Takes a collider's shapes out of the world; its trigger pairs live on (it may be bound again at once).</summary>
+    private void Unbind(Collider c)
     {
-        if (forget) Triggers.Forget(c);
-        else if (c.IsTrigger) Triggers.Remove(c);
+        if (c.IsTrigger) Triggers.Remove(c);
         if (c.Owner != null)
         {
             var body = c.Owner.Body!;

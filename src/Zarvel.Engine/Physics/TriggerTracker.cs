@@ -60,8 +60,8 @@ internal sealed class TriggerTracker(PhysicsWorld world)
             var pair = entered[i];
             if (!pairs.TryGetValue(pair, out var state) || state.Announced) continue;
             pairs[pair] = state with { Announced = true };
-            Receivers.Trigger(pair.A, pair.A.AttachedRigidbody?.GameObject, pair.B, enter: true);
-            Receivers.Trigger(pair.B, pair.B.AttachedRigidbody?.GameObject, pair.A, enter: true);
+            Receivers.Trigger(pair.A, state.BodyA, pair.B, enter: true);
+            Receivers.Trigger(pair.B, state.BodyB, pair.A, enter: true);
         }
         entered.Clear();
         FlushExits();
@@ -99,7 +99,8 @@ internal sealed class TriggerTracker(PhysicsWorld world)
             if (pairs.TryGetValue(pair, out var state)) pairs[pair] = state with { Seen = step };
             else
             {
-                pairs.Add(pair, new PairState(step, Announced: false));
+                // The exit goes to the same receivers as the enter, whatever happens to the bodies meanwhile.
+                pairs.Add(pair, new PairState(step, Announced: false, pair.A.AttachedRigidbody?.GameObject, pair.B.AttachedRigidbody?.GameObject));
                 entered.Add(pair);
             }
         }
@@ -122,13 +123,12 @@ internal sealed class TriggerTracker(PhysicsWorld world)
         foreach (var pair in stale)
         {
             pairs.Remove(pair, out var state);
-            if (state.Announced)
-                exits.Add(new Exit(pair, pair.A.AttachedRigidbody?.GameObject, pair.B.AttachedRigidbody?.GameObject));
+            if (state.Announced) exits.Add(new Exit(pair, state.BodyA, state.BodyB));
         }
         stale.Clear();
     }
 
-    private readonly record struct PairState(int Seen, bool Announced);
+    private readonly record struct PairState(int Seen, bool Announced, GameObject? BodyA, GameObject? BodyB);
 
     private readonly record struct Exit(ColliderPair Pair, GameObject? BodyA, GameObject? BodyB);
 

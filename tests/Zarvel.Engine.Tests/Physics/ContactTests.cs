@@ -134,22 +134,25 @@ public sealed class ContactTests : IDisposable
     }
 
     [Fact]
-    public void Colliders_on_child_objects_report_to_the_rigid_body_object_too()
+    public void A_collider_on_a_child_reports_to_its_own_object_and_to_the_rigid_body_object()
     {
         World.Ground();
-        var (_, pad) = Pad(new Vector3(0, 3, 0), new Vector3(2, 1, 2));
+        var (_, pad) = Pad(new Vector3(0, 1, 0), new Vector3(3, 2, 3));
         var body = new GameObject("Body");
-        body.Transform.Position = new Vector3(0, 6, 0);
+        body.Transform.Position = new Vector3(0, 1, 0);
         var rb = body.AddComponent<Rigidbody>();
         var bodyEars = body.AddComponent<Listener>();
         var part = new GameObject("Part", body.Transform);
         part.AddComponent<SphereCollider>();
         var partEars = part.AddComponent<Listener>();
-        World.Run(rt, 0.85f);
+        World.Run(rt, 0.2f);
         Assert.Same(rb, part.GetComponent<SphereCollider>()!.AttachedRigidbody);
         Assert.Equal(["enter Pad"], bodyEars.Heard);
-        Assert.Equal(["enter Pad"], partEars.Heard);
-        Assert.Equal(["enter Part"], pad.Heard);
+        body.SetActive(false);
+        rt.Step(1f / 60f);
+        Assert.Equal(["enter Pad", "exit Pad"], bodyEars.Heard);
+        Assert.Equal(["enter Pad", "exit Pad"], partEars.Heard);
+        Assert.Equal(["enter Part", "exit Part"], pad.Heard);
     }
 
     [Fact]

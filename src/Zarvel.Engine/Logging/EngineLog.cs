@@ -77,7 +77,7 @@ public sealed class EngineLog : IDisposable
         recent.Enqueue(entry);
         if (recent.Count > KeptLines) recent.Dequeue();
         string line = entry.ToString();
-        if (console) (level == LogLevel.Info ? Console.Out : Console.Error).WriteLine(line);
+        if (console) Console.Error.WriteLine(line); // stdout stays free for reports
         file?.WriteLine(line);
         LineWritten?.Invoke(entry);
     }

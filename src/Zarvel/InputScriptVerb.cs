@@ -1,0 +1,10 @@
+namespace Zarvel;
+
+public enum InputScriptVerb
+{
+    Axis,
+    Down,
+    Up,
+    Tap,
+    Click,
+}

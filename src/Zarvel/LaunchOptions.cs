@@ -1,0 +1,23 @@
+namespace Zarvel;
+
+/// <summary>What one run of the game was asked to do, checked before anything is written.</summary>
+public sealed record LaunchOptions
+{
+    public required string Scene { get; init; }
+    /// <summary>The mission to play; stored as the current level before the first scene.</summary>
+    public int? Level { get; init; }
+    public bool Headless { get; init; }
+    /// <summary>Stop after this many frames; null runs until the window closes.</summary>
+    public int? Frames { get; init; }
+    public InputScript? Input { get; init; }
+    public string? RecordPath { get; init; }
+    public string? TracePath { get; init; }
+    /// <summary>"-" writes the report to standard output.</summary>
+    public string? ReportPath { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public string? DataDirectory { get; init; }
+    public int? Seed { get; init; }
+    public bool Fullscreen { get; init; }
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+}

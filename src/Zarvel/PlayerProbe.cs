@@ -1,0 +1,16 @@
+using System.Numerics;
+using Quel;
+
+namespace Zarvel;
+
+/// <summary>What the trace and the report say about the player, read from the game manager's player.</summary>
+public readonly record struct PlayerProbe(Vector3 Position, float Yaw, Vector3 Velocity, bool Grounded, string State, bool Swinging, Vector3? RopePoint)
+{
+    public static PlayerProbe? Read()
+    {
+        var player = GameManager.Instance?.Player;
+        if (player == null || player.IsDestroyed) return null;
+        var t = player.Transform;
+        return new PlayerProbe(t.Position, t.EulerAngles.Y, Vector3.Zero, false, "", false, null);
+    }
+}

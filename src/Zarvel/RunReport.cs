@@ -1,0 +1,62 @@
+using System.Numerics;
+using System.Text.Json;
+using Zarvel.Engine;
+
+namespace Zarvel;
+
+/// <summary>The JSON summary written when a run ends.</summary>
+public static class RunReport
+{
+    public static void Write(Stream stream, Runtime runtime, FrameStats stats, int frames)
+    {
+        using var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+        w.WriteStartObject();
+        w.WriteNumber("frames", frames);
+        w.WriteNumber("simulatedSeconds", Math.Round(runtime.Clock.Time, 4));
+        w.WriteStartArray("scenes");
+        foreach (var s in runtime.Scenes.Loaded) w.WriteStringValue(s.Name);
+        w.WriteEndArray();
+
+        w.WritePropertyName("player");
+        if (PlayerProbe.Read() is { } p)
+        {
+            w.WriteStartObject();
+            Vector("position", p.Position);
+            w.WriteNumber("yaw", Math.Round(p.Yaw, 3));
+            Vector("velocity", p.Velocity);
+            w.WriteBoolean("grounded", p.Grounded);
+            w.WriteString("state", p.State);
+            w.WriteEndObject();
+        }
+        else w.WriteNullValue();
+
+        w.WriteStartArray("characters");
+        w.WriteEndArray();
+
+        w.WriteStartObject("settings");
+        foreach (var (k, v) in runtime.Settings.All) w.WriteNumber(k, v);
+        w.WriteEndObject();
+
+        w.WriteNumber("logErrors", runtime.Log.ErrorCount);
+        w.WriteStartArray("errorsSample");
+        foreach (var e in runtime.Log.FirstErrors) w.WriteStringValue(e.ToString());
+        w.WriteEndArray();
+
+        w.WriteStartObject("frameMs");
+        w.WriteNumber("median", Math.Round(stats.MedianMilliseconds, 4));
+        w.WriteNumber("p99", Math.Round(stats.P99Milliseconds, 4));
+        w.WriteEndObject();
+        w.WriteNumber("allocatedBytesPerFrame", stats.MedianAllocatedBytes);
+        w.WriteEndObject();
+        w.Flush();
+
+        void Vector(string name, Vector3 v)
+        {
+            w.WriteStartArray(name);
+            w.WriteNumberValue(Math.Round(v.X, 4));
+            w.WriteNumberValue(Math.Round(v.Y, 4));
+            w.WriteNumberValue(Math.Round(v.Z, 4));
+            w.WriteEndArray();
+        }
+    }
+}

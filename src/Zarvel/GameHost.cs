@@ -1,6 +1,7 @@
 using Zarvel.Content;
 using Zarvel.Engine;
 using Zarvel.Engine.Storage;
+using Zarvel.Engine.UI;
 
 namespace Zarvel;
 
@@ -28,6 +29,7 @@ public static class GameHost
         GameScenes.Register(runtime.Scenes.Catalog);
         PersistentServices.Create(runtime);
         if (options.Level is { } level) runtime.Settings.SetInt("Activity", level);
+        if (options.Input != null) options.Input.Click = path => runtime.GetSystem<UiSystem>().Click(path);
 
         IGameWindow? window = null;
         if (!options.Headless)

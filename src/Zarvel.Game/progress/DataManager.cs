@@ -3,6 +3,7 @@ using Zarvel.Engine;
 using Zarvel.Engine.Logging;
 using Zarvel.Engine.Scenes;
 using Zarvel.Engine.Storage.Nrbf;
+using Zarvel.Engine.UI;
 
 namespace Zarvel;
 
@@ -56,11 +57,11 @@ public sealed class DataManager : Component
     /// Adds <paramref name="coins"/> (negative spends) to the hero-shop balance, shows "X" and the new
     /// balance through <paramref name="label"/> when given, then saves and reloads.
     /// </summary>
-    public void SetCoins(int coins, Action<string>? label = null)
+    public void SetCoins(int coins, Text? label = null)
     {
         var player = Graph.m_PlayerData;
         player.PlayerCoins += coins;
-        label?.Invoke("X" + player.PlayerCoins.ToString(CultureInfo.InvariantCulture));
+        if (label != null) label.Value = "X" + player.PlayerCoins.ToString(CultureInfo.InvariantCulture);
         SaveAndLoad();
     }
 

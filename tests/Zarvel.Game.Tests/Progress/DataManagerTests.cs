@@ -1,3 +1,4 @@
+using Zarvel.Engine.UI;
 using System.Formats.Nrbf;
 using Zarvel.Engine.Scenes;
 using Zarvel.Engine.Storage.Nrbf;
@@ -74,11 +75,11 @@ public sealed class DataManagerTests : IDisposable
         using var rt = fixture.Start();
         var manager = Spawn();
         manager.Data!.m_PlayerData.PlayerCoins = 100;
-        string? label = null;
+        var label = new GameObject("Coins").AddComponent<Text>();
 
-        manager.SetCoins(-30, text => label = text);
+        manager.SetCoins(-30, label);
 
-        Assert.Equal("X70", label);
+        Assert.Equal("X70", label.Value);
         Assert.Equal(70, manager.GetCoins());
         using var file = File.OpenRead(fixture.SavePath);
         var root = (ClassRecord)NrbfDecoder.Decode(file);

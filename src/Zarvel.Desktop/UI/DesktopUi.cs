@@ -14,7 +14,7 @@ namespace Zarvel.Desktop.UI;
 /// draws its canvases with alpha over the 3D view after the frame, then the debug buttons. Owns the
 /// fonts, icons and corner texture it loads; all calls on the window's thread.
 /// </summary>
-public sealed class DesktopUi : IDisposable
+public sealed class DesktopUi : IOverlayPainter, IDisposable
 {
     public const int Gamepad = 0;
     private const float DebugFontSize = 22f;

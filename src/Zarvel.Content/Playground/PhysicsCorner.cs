@@ -18,18 +18,19 @@ public static class PhysicsCorner
     private static readonly Color PadIdle = new(0.16f, 0.22f, 0.18f);
     private static readonly Color PadLit = new(0.25f, 0.95f, 0.4f);
 
-    /// <summary>Builds the corner on a 14 × 14 m floor centred on <paramref name="origin"/>; returns its root.</summary>
+    /// <summary>Builds the corner on a 10 × 10 m floor centred on <paramref name="origin"/>; returns its root.</summary>
     public static GameObject Build(Vector3 origin)
     {
+        GameLayers.Define();
         var root = new GameObject("Physics Corner");
         root.Transform.Position = origin;
-        Solid(root, "Floor", new Vector3(0, 0.1f, 0), new Vector3(14, 0.2f, 14), Concrete);
-        BuildPad(root, new Vector3(3, 0.2f, 3));
-        Crate(root, new Vector3(3.1f, 3f, 2.9f), 0.8f, 20f);
-        Crate(root, new Vector3(-2f, 2.5f, 1f), 1f, 0f);
-        Crate(root, new Vector3(-2.1f, 4.5f, 1.2f), 0.8f, 35f);
-        Crate(root, new Vector3(0.5f, 6f, 1.5f), 0.6f, 60f);
-        BuildSwing(root, new Vector3(0, 5f, -4f));
+        Solid(root, "Floor", new Vector3(0, 0.1f, 0), new Vector3(10, 0.2f, 10), Concrete, GameLayers.Ground);
+        BuildPad(root, new Vector3(2.5f, 0.2f, 2.5f));
+        Crate(root, new Vector3(2.6f, 3f, 2.4f), 0.8f, 20f);
+        Crate(root, new Vector3(-2.5f, 2.5f, 2f), 1f, 0f);
+        Crate(root, new Vector3(-2.6f, 4.5f, 2.2f), 0.8f, 35f);
+        Crate(root, new Vector3(0.2f, 6f, 2.8f), 0.6f, 60f);
+        BuildSwing(root, new Vector3(0, 5f, -2.5f));
         return root;
     }
 
@@ -51,7 +52,7 @@ public static class PhysicsCorner
 
     private static void Crate(GameObject root, Vector3 at, float size, float yaw)
     {
-        var crate = new GameObject("Crate", root.Transform);
+        var crate = new GameObject("Crate", root.Transform) { Layer = GameLayers.Obstacle };
         crate.Transform.LocalPosition = at;
         crate.Transform.LocalRotation = GameMath.Euler(0, yaw, 0);
         crate.Transform.LocalScale = new Vector3(size);
@@ -63,11 +64,11 @@ public static class PhysicsCorner
     /// <summary>A gantry whose beam runs along X at <paramref name="pivot"/>, with a ball hung 3 m below it, pulled aside.</summary>
     private static void BuildSwing(GameObject root, Vector3 pivot)
     {
-        Solid(root, "Gantry Post", pivot + new Vector3(-2.2f, -2.45f, 0), new Vector3(0.3f, 4.9f, 0.3f), Steel);
-        Solid(root, "Gantry Post", pivot + new Vector3(2.2f, -2.45f, 0), new Vector3(0.3f, 4.9f, 0.3f), Steel);
-        Solid(root, "Gantry Beam", pivot + new Vector3(0, 0.15f, 0), new Vector3(4.7f, 0.3f, 0.3f), Steel);
+        Solid(root, "Gantry Post", pivot + new Vector3(-2.2f, -2.4f, 0), new Vector3(0.3f, 4.8f, 0.3f), Steel, GameLayers.Obstacle);
+        Solid(root, "Gantry Post", pivot + new Vector3(2.2f, -2.4f, 0), new Vector3(0.3f, 4.8f, 0.3f), Steel, GameLayers.Obstacle);
+        Solid(root, "Gantry Beam", pivot + new Vector3(0, 0.15f, 0), new Vector3(4.7f, 0.3f, 0.3f), Steel, GameLayers.Obstacle);
 
-        var ball = new GameObject("Swing Ball", root.Transform);
+        var ball = new GameObject("Swing Ball", root.Transform) { Layer = GameLayers.Obstacle };
         var hang = new Vector3(0, -1.5f, 2.6f);
         ball.Transform.LocalPosition = pivot + hang;
         ball.Transform.LocalScale = new Vector3(0.8f);
@@ -88,9 +89,9 @@ public static class PhysicsCorner
         ball.AddComponent<Rope>();
     }
 
-    private static void Solid(GameObject root, string name, Vector3 center, Vector3 size, Color color)
+    private static void Solid(GameObject root, string name, Vector3 center, Vector3 size, Color color, int layer)
     {
-        var solid = new GameObject(name, root.Transform);
+        var solid = new GameObject(name, root.Transform) { Layer = layer };
         solid.Transform.LocalPosition = center;
         solid.Transform.LocalScale = size;
         var look = solid.AddComponent<MeshRenderer>();

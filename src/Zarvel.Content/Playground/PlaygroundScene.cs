@@ -25,6 +25,7 @@ public sealed class PlaygroundScene : SceneDefinition
         AddDebugCamera(city);
         UiDemo.Build();
         Walkers.Add(count: 5, centre: Vector3.Zero, halfSize: 40f);
+        PhysicsCorner.Build(new Vector3(-42f, 0f, -18f));
     }
 
     private static void AddAtmosphere()

@@ -5,6 +5,7 @@ using Zarvel.Desktop.Rendering;
 using Zarvel.Desktop.UI;
 using Zarvel.Engine;
 using Zarvel.Engine.Audio;
+using Zarvel.Engine.Navigation;
 
 namespace Zarvel.Desktop;
 
@@ -115,6 +116,7 @@ public sealed unsafe class DesktopWindow : IGameWindow
         if (Raylib.IsKeyPressed(KeyboardKey.F3)) stats.Visible = !stats.Visible;
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
         if (Raylib.IsKeyPressed(KeyboardKey.F12)) screenshotRequested = true;
+        if (Raylib.IsKeyPressed(KeyboardKey.F4)) runtime.GetSystem<NavigationSystem>().ShowDebugMesh ^= true;
         DeviceInput.Read(runtime.Input);
         ui.ReadInput(runtime);
         // Opened on the first frame so the one no-device warning lands in the runtime's log.

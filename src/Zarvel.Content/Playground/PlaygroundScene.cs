@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zarvel.Content.City;
+using Zarvel.Content.Sounds;
 using Zarvel.Engine.Rendering;
 using Zarvel.Engine.Scenes;
 
@@ -24,6 +25,7 @@ public sealed class PlaygroundScene : SceneDefinition
         AddAtmosphere();
         AddDebugCamera(city);
         UiDemo.Build();
+        SoundObjects.AddMusic();
         Walkers.Add(count: 5, centre: Vector3.Zero, halfSize: 40f);
         PhysicsCorner.Build(new Vector3(-42f, 0f, -18f));
     }

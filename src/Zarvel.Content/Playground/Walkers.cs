@@ -29,7 +29,9 @@ public static class Walkers
     {
         ArgumentOutOfRangeException.ThrowIfNegative(count);
         if (!(halfSize > 1f)) throw new ArgumentOutOfRangeException(nameof(halfSize), halfSize, "Walkers need a square of more than 1 m half side to roam.");
-        new GameObject(SurfaceName).AddComponent<NavMeshSurface>();
+        var surface = new GameObject(SurfaceName).AddComponent<NavMeshSurface>();
+        // The land around the block runs to the horizon; bake the block and its edge only.
+        surface.Settings = new NavMeshBuildSettings { AreaCentre = centre, AreaHalfSize = City.CityBuilder.HalfExtent + 10f };
         var random = Runtime.Current.Random;
         for (int i = 0; i < count; i++)
         {

@@ -17,6 +17,10 @@ public sealed class NavMeshBuildSettings
     public float CellSize { get; init; } = 0.2f;
     /// <summary>Sources on these layers are baked (as floor and as obstacles); the rest are ignored.</summary>
     public int LayerMask { get; init; } = Layers.Everything;
+    /// <summary>Centre of the square that is baked; geometry outside it is left out.</summary>
+    public System.Numerics.Vector3 AreaCentre { get; init; }
+    /// <summary>Half side of the baked square in metres; infinite bakes everything (keep it finite where the ground runs to the horizon).</summary>
+    public float AreaHalfSize { get; init; } = float.PositiveInfinity;
 
     internal void Validate()
     {
@@ -24,6 +28,7 @@ public sealed class NavMeshBuildSettings
         Check(AgentHeight > 0f, nameof(AgentHeight), AgentHeight, "The agent height must be more than 0 metres.");
         Check(MaxStep >= 0f, nameof(MaxStep), MaxStep, "The maximum step must be 0 or more metres.");
         Check(MaxSlope is >= 0f and < 90f, nameof(MaxSlope), MaxSlope, "The maximum slope must be between 0 and 90 degrees (90 excluded).");
+        Check(AreaHalfSize > 0f, nameof(AreaHalfSize), AreaHalfSize, "The baked area needs a half side of more than 0 metres.");
         Check(CellSize is >= 0.02f and <= 2f, nameof(CellSize), CellSize, "The cell size must be between 0.02 and 2 metres.");
     }
 

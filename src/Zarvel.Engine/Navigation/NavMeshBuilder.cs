@@ -28,14 +28,24 @@ public static class NavMeshBuilder
 
         var lo = new Vector3(float.PositiveInfinity);
         var hi = new Vector3(float.NegativeInfinity);
-        int included = 0;
+        var areaLo = settings.AreaCentre - new Vector3(settings.AreaHalfSize);
+        var areaHi = settings.AreaCentre + new Vector3(settings.AreaHalfSize);
+        var used = new List<NavMeshBuildSource>(sources.Count);
         foreach (var s in sources)
         {
             if (s == null) throw new ArgumentException("The source list holds a null entry.", nameof(sources));
             if ((settings.LayerMask & (1 << s.Layer)) == 0) continue;
-            included++;
-            Bounds(s, ref lo, ref hi);
+            var sLo = new Vector3(float.PositiveInfinity);
+            var sHi = new Vector3(float.NegativeInfinity);
+            Bounds(s, ref sLo, ref sHi);
+            if (sHi.X < areaLo.X || sLo.X > areaHi.X || sHi.Z < areaLo.Z || sLo.Z > areaHi.Z) continue;
+            used.Add(s);
+            lo = Vector3.Min(lo, sLo);
+            hi = Vector3.Max(hi, sHi);
         }
+        int included = used.Count;
+        lo = new Vector3(MathF.Max(lo.X, areaLo.X), lo.Y, MathF.Max(lo.Z, areaLo.Z));
+        hi = new Vector3(MathF.Min(hi.X, areaHi.X), hi.Y, MathF.Min(hi.Z, areaHi.Z));
         if (included == 0 || !(hi.X >= lo.X) || !(hi.Z >= lo.Z))
             return NavMeshData.Empty(settings);
 
@@ -47,8 +57,7 @@ public static class NavMeshBuilder
                 $"The bake would cover {width}×{depth} cells of {cs} m; use a larger CellSize or bake fewer layers (at most {MaxCells} cells).");
 
         var field = new Heightfield(new Vector3(lo.X, 0, lo.Z), width, depth, cs, settings.MaxSlope, settings.MaxStep);
-        foreach (var s in sources)
-            if ((settings.LayerMask & (1 << s.Layer)) != 0) field.AddSource(s);
+        foreach (var s in used) field.AddSource(s);
 
         var compact = new Compact(field, settings);
         compact.Connect(settings);

@@ -12,6 +12,7 @@ internal static class NavMeshFingerprint
         ulong h = 14695981039346656037UL;
         Mix(ref h, s.AgentRadius); Mix(ref h, s.AgentHeight); Mix(ref h, s.MaxStep);
         Mix(ref h, s.MaxSlope); Mix(ref h, s.CellSize); Mix(ref h, (uint)s.LayerMask);
+        Mix(ref h, s.AreaCentre); Mix(ref h, s.AreaHalfSize);
         foreach (var src in sources)
         {
             if (src == null || (s.LayerMask & (1 << src.Layer)) == 0) continue;

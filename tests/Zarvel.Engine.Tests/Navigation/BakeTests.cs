@@ -99,3 +99,24 @@ public sealed class BakeTests : IDisposable
         Assert.Contains("CellSize", e.Message);
     }
 }
+
+public sealed class BakeAreaTests : IDisposable
+{
+    private readonly Runtime runtime = new();
+
+    public void Dispose() => runtime.Dispose();
+
+    [Fact]
+    public void Only_the_square_asked_for_is_baked_even_on_ground_that_runs_to_the_horizon()
+    {
+        // 6 km of ground would be far past the cell limit without an area.
+        NavWorld.Ground(6000);
+        NavWorld.Box(500, 500, 4, 4);   // wholly outside the area: left out, not smeared onto its edge
+        NavWorld.Bake(new NavMeshBuildSettings { AreaCentre = Vector3.Zero, AreaHalfSize = 30f });
+        Assert.True(NavMesh.SamplePosition(new Vector3(25, 0, -25), out _, 0.5f, NavMesh.AllAreas));
+        Assert.False(NavMesh.SamplePosition(new Vector3(40, 0, 0), out _, 5f, NavMesh.AllAreas));
+        var path = new NavMeshPath();
+        Assert.True(NavMesh.CalculatePath(new Vector3(-28, 0, 28), new Vector3(28, 0, -28), NavMesh.AllAreas, path));
+        Assert.Equal(NavMeshPathStatus.Complete, path.Status);
+    }
+}

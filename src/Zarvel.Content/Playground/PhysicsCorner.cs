@@ -26,10 +26,11 @@ public static class PhysicsCorner
         root.Transform.Position = origin;
         Solid(root, "Floor", new Vector3(0, 0.1f, 0), new Vector3(10, 0.2f, 10), Concrete, GameLayers.Ground);
         BuildPad(root, new Vector3(2.5f, 0.2f, 2.5f));
-        Crate(root, new Vector3(2.6f, 3f, 2.4f), 0.8f, 20f);
-        Crate(root, new Vector3(-2.5f, 2.5f, 2f), 1f, 0f);
-        Crate(root, new Vector3(-2.6f, 4.5f, 2.2f), 0.8f, 35f);
-        Crate(root, new Vector3(0.2f, 6f, 2.8f), 0.6f, 60f);
+        // Dropped from under a metre: landed within half a second, after which the corner allocates nothing.
+        Crate(root, new Vector3(2.6f, 1.4f, 2.4f), 0.8f, 20f);
+        Crate(root, new Vector3(-2.5f, 1.5f, 2f), 1f, 0f);
+        Crate(root, new Vector3(-2.6f, 2.5f, 2.2f), 0.8f, 35f);
+        Crate(root, new Vector3(0.2f, 1.3f, 2.8f), 0.6f, 60f);
         BuildSwing(root, new Vector3(0, 5f, -2.5f));
         return root;
     }
@@ -103,7 +104,7 @@ public static class PhysicsCorner
     /// <summary>Lights the pad's plate while at least one collider is inside its volume.</summary>
     private sealed class PadLight : Component, ITriggerReceiver
     {
-        private readonly List<Collider> inside = new();
+        private readonly List<Collider> inside = new(4);
 
         public Material Plate { get; set; } = null!;
 

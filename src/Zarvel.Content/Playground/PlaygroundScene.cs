@@ -27,7 +27,7 @@ public sealed class PlaygroundScene : SceneDefinition
         UiDemo.Build();
         SoundObjects.AddMusic();
         Walkers.Add(count: 5, centre: Vector3.Zero, halfSize: 40f);
-        PhysicsCorner.Build(new Vector3(-42f, 0f, -18f));
+        PhysicsCorner.Build(new Vector3(-42f, 0f, -152f));
     }
 
     private static void AddAtmosphere()

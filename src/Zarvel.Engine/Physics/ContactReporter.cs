@@ -13,8 +13,8 @@ namespace Zarvel.Engine.Physics;
 internal sealed class ContactReporter
 {
     private readonly PhysicsWorld world;
-    private readonly List<Begin> begins = new();
-    private readonly HashSet<(ulong, ulong)> seen = new();
+    private readonly List<Begin> begins = new(64);
+    private readonly HashSet<(ulong, ulong)> seen = new(64);
 
     public ContactReporter(PhysicsWorld world)
     {

@@ -29,6 +29,7 @@ public sealed class PhysicsWorld : EngineSystem
     private readonly List<HingeJoint> pendingJoints = new();
     private readonly List<Collider> scratchColliders = new();
     private readonly uint[] layerCollisions = new uint[Layers.Count];
+    private const int WarmUpStacks = 8;
     private int nextColliderId;
     private int stamp;
 
@@ -39,6 +40,7 @@ public sealed class PhysicsWorld : EngineSystem
         Contacts = new ContactReporter(this);
         Triggers = new TriggerTracker(this);
         Queries = new QueryEngine(this);
+        WarmUp(World);
     }
 
     internal World World { get; }
@@ -48,6 +50,33 @@ public sealed class PhysicsWorld : EngineSystem
 
     internal Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
     internal bool QueriesHitTriggers { get; set; } = true;
+
+    /// <summary>
+    /// Jitter grows its contact bookkeeping (tens of kilobytes) as contacts first appear and pools what it
+    /// frees; a few stacks settled and removed here do that now, so the first landings in a game allocate
+    /// (almost) nothing.
+    /// </summary>
+    private static void WarmUp(World world)
+    {
+        var made = new List<JRigidBody>();
+        var floor = world.CreateRigidBody();
+        floor.AddShape(new Jitter2.Collision.Shapes.BoxShape(new Jitter2.LinearMath.JVector(20f, 1f, 20f)), MassInertiaUpdateMode.Preserve);
+        floor.MotionType = MotionType.Static;
+        made.Add(floor);
+        for (int i = 0; i < WarmUpStacks * 2; i++)
+        {
+            var box = world.CreateRigidBody();
+            box.AddShape(new Jitter2.Collision.Shapes.BoxShape(1f), MassInertiaUpdateMode.Update);
+            box.Position = new Jitter2.LinearMath.JVector(-8f + 2f * (i / 2), 0.8f + 0.8f * (i % 2), 0f);
+            // Some tilted and sunk deep, as a fast landing is: that path keeps buffers of its own.
+            if (i % 3 == 0) box.Orientation = Jitter2.LinearMath.JQuaternion.CreateFromAxisAngle(Jitter2.LinearMath.JVector.Normalize(new Jitter2.LinearMath.JVector(1f, 1f, 0.3f)), 0.6f + 0.2f * i);
+            if (i % 4 == 0) box.Velocity = new Jitter2.LinearMath.JVector(0f, -12f, 0f);
+            made.Add(box);
+        }
+        for (int i = 0; i < 10; i++) world.Step(0.02f, false);
+        for (int i = made.Count - 1; i >= 0; i--) world.Remove(made[i]);
+        world.Step(0.02f, false);
+    }
 
     public override void FixedStep(float dt)
     {
@@ -277,6 +306,8 @@ public sealed class PhysicsWorld : EngineSystem
             body.MotionType = MotionType.Static;
             body.Position = c.Transform.Position.ToJitter();
             body.Orientation = c.Transform.Rotation.ToJitter();
+            // Jitter keeps a new static body among the active ones until a sleep check a second later.
+            body.SetActivationState(false);
             c.StaticBody = body;
         }
         foreach (var shape in c.Shapes) body.AddShape(shape, MassInertiaUpdateMode.Preserve);

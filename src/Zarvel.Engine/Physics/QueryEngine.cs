@@ -17,9 +17,9 @@ internal sealed class QueryEngine
     private readonly DynamicTree.RayCastFilterPost allPost;
     private readonly DynamicTree.SweepCastFilterPre sweepPre;
     private readonly DynamicTree.SweepCastFilterPost sweepPost;
-    private readonly List<IDynamicTreeProxy> candidates = new();
-    private readonly List<RaycastHit> hits = new();
-    private readonly List<Collider> found = new();
+    private readonly List<IDynamicTreeProxy> candidates = new(64);
+    private readonly List<RaycastHit> hits = new(16);
+    private readonly List<Collider> found = new(32);
     private int mask;
     private bool hitTriggers;
     private Vector3 rayOrigin;

@@ -18,11 +18,12 @@ namespace Zarvel.Engine.Physics;
 internal sealed class TriggerTracker(PhysicsWorld world)
 {
     private readonly List<Collider> triggers = new();
-    private readonly Dictionary<ColliderPair, PairState> pairs = new();
-    private readonly List<ColliderPair> entered = new();
-    private readonly List<ColliderPair> stale = new();
-    private readonly List<Exit> exits = new();
-    private readonly List<IDynamicTreeProxy> candidates = new();
+    // Sized so a level's usual traffic never grows them during play.
+    private readonly Dictionary<ColliderPair, PairState> pairs = new(64);
+    private readonly List<ColliderPair> entered = new(32);
+    private readonly List<ColliderPair> stale = new(32);
+    private readonly List<Exit> exits = new(32);
+    private readonly List<IDynamicTreeProxy> candidates = new(64);
     private int step;
 
     public int PairCount => pairs.Count;

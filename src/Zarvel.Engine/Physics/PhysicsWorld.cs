@@ -1,8 +1,10 @@
 using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.Dynamics.Constraints;
+using Jitter2.LinearMath;
 using Zarvel.Engine.Scenes;
 using JHingeJoint = Jitter2.Dynamics.Constraints.HingeJoint;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
@@ -52,25 +54,25 @@ public sealed class PhysicsWorld : EngineSystem
     internal bool QueriesHitTriggers { get; set; } = true;
 
     /// <summary>
-    /// Jitter grows its contact bookkeeping (tens of kilobytes) as contacts first appear and pools what it
-    /// frees; a few stacks settled and removed here do that now, so the first landings in a game allocate
-    /// (almost) nothing.
+    /// Jitter grows its contact bookkeeping (tens of kilobytes, mostly the deep-contact solver's buffers) as
+    /// contacts first appear; a few deep, tilted stacks settled and removed here do that now, so the first
+    /// landings in a game allocate next to nothing.
     /// </summary>
     private static void WarmUp(World world)
     {
         var made = new List<JRigidBody>();
         var floor = world.CreateRigidBody();
-        floor.AddShape(new Jitter2.Collision.Shapes.BoxShape(new Jitter2.LinearMath.JVector(20f, 1f, 20f)), MassInertiaUpdateMode.Preserve);
+        floor.AddShape(new BoxShape(new JVector(20f, 1f, 20f)), MassInertiaUpdateMode.Preserve);
         floor.MotionType = MotionType.Static;
         made.Add(floor);
         for (int i = 0; i < WarmUpStacks * 2; i++)
         {
             var box = world.CreateRigidBody();
-            box.AddShape(new Jitter2.Collision.Shapes.BoxShape(1f), MassInertiaUpdateMode.Update);
-            box.Position = new Jitter2.LinearMath.JVector(-8f + 2f * (i / 2), 0.8f + 0.8f * (i % 2), 0f);
+            box.AddShape(new BoxShape(1f), MassInertiaUpdateMode.Update);
+            box.Position = new JVector(-8f + 2f * (i / 2), 0.8f + 0.8f * (i % 2), 0f);
             // Some tilted and sunk deep, as a fast landing is: that path keeps buffers of its own.
-            if (i % 3 == 0) box.Orientation = Jitter2.LinearMath.JQuaternion.CreateFromAxisAngle(Jitter2.LinearMath.JVector.Normalize(new Jitter2.LinearMath.JVector(1f, 1f, 0.3f)), 0.6f + 0.2f * i);
-            if (i % 4 == 0) box.Velocity = new Jitter2.LinearMath.JVector(0f, -12f, 0f);
+            if (i % 3 == 0) box.Orientation = JQuaternion.CreateFromAxisAngle(JVector.Normalize(new JVector(1f, 1f, 0.3f)), 0.6f + 0.2f * i);
+            if (i % 4 == 0) box.Velocity = new JVector(0f, -12f, 0f);
             made.Add(box);
         }
         for (int i = 0; i < 10; i++) world.Step(0.02f, false);

@@ -41,6 +41,7 @@ public sealed class Animator : Component
     private bool[] bools = [];
     private float speed = 1f;
     private HumanSkeleton? skeleton;
+    private int searchedFrame = -1;
     private AnimationSystem? system;
 
     /// <summary>The state graph played; null leaves the pose as it is and ignores every call. Setting a graph starts it afresh: default states, default parameter values.</summary>
@@ -54,10 +55,19 @@ public sealed class Animator : Component
         }
     }
 
-    /// <summary>The skeleton posed; found among the object's descendants when the animator starts, unless set.</summary>
+    /// <summary>The skeleton posed: the first one among the object and its descendants unless set.</summary>
     public HumanSkeleton? Skeleton
     {
-        get => skeleton;
+        get
+        {
+            // Looked for again while missing (the model may be built after the animator), at most once a frame.
+            if (skeleton == null && searchedFrame != Runtime.Clock.FrameCount)
+            {
+                searchedFrame = Runtime.Clock.FrameCount;
+                skeleton = GetComponentInChildren<HumanSkeleton>(includeInactive: true);
+            }
+            return skeleton;
+        }
         set => skeleton = value;
     }
 
@@ -87,13 +97,17 @@ public sealed class Animator : Component
 
     public int LayerCount => layers.Length;
 
-    protected override void Wake() => system = Runtime.GetSystem<AnimationSystem>();
+    protected override void Wake()
+    {
+        system = Runtime.GetSystem<AnimationSystem>();
+        _ = Skeleton;
+    }
+
+    protected override void Start() => _ = Skeleton;
 
     protected override void OnEnable() => system?.Add(this);
 
     protected override void OnDisable() => system?.Remove(this);
-
-    protected override void Start() => skeleton ??= GetComponentInChildren<HumanSkeleton>(includeInactive: true);
 
     // ---- parameters ----
 
@@ -207,7 +221,7 @@ public sealed class Animator : Component
     public int GetLayerIndex(string name) => graph?.GetLayerIndex(name) ?? -1;
 
     /// <summary>The bone of the skeleton, or null without one.</summary>
-    public Transform? GetBoneTransform(HumanBone bone) => skeleton?.GetBone(bone);
+    public Transform? GetBoneTransform(HumanBone bone) => Skeleton?.GetBone(bone);
 
     // ---- the update ----
 

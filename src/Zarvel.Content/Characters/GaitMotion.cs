@@ -71,8 +71,11 @@ public sealed class GaitMotion(GaitStyle style, string? turnParameter = "Turn") 
             return;
         }
         swing = (phase - st.Stance) / (1f - st.Stance);
-        float eased = swing * swing * (3f - 2f * swing);
-        z = stride * (eased - 0.5f);
+        // Leaves and meets the ground moving back as fast as a planted foot does, so it neither stops
+        // dead nor skids at touch-down: a cubic from −stride/2 to +stride/2 with that slope at both ends.
+        float q = swing;
+        float slope = -stride * (1f - st.Stance) / st.Stance;
+        z = stride * (q * q * (3f - 2f * q) - 0.5f) + slope * q * (2f * q - 1f) * (q - 1f);
         lift = st.Lift * leg * MathF.Sin(MathF.PI * MathF.Pow(swing, st.LiftTiming));
         planted = false;
     }

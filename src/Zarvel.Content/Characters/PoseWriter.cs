@@ -66,6 +66,9 @@ internal readonly struct PoseWriter(Pose pose)
     public PoseWriter Arms(float forward, float outward = 0f, float elbow = 0f, float twist = 0f) =>
         Arm(Side.Left, forward, outward, elbow, twist).Arm(Side.Right, forward, outward, elbow, twist);
 
+    public PoseWriter Legs(float forward, float outward = 0f, float knee = 0f, float foot = 0f) =>
+        Leg(Side.Left, forward, outward, knee, foot).Leg(Side.Right, forward, outward, knee, foot);
+
     /// <summary>Thigh raised forward (90 level ahead) and outward, knee bent, foot pitched toes-down.</summary>
     public PoseWriter Leg(Side side, float forward, float outward = 0f, float knee = 0f, float foot = 0f)
     {

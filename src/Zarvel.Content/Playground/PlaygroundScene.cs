@@ -22,5 +22,6 @@ public sealed class PlaygroundScene : SceneDefinition
         r.Material = new Material(new Color(0.35f, 0.36f, 0.38f));
         r.IsStatic = true;
         ground.Transform.LocalScale = new Vector3(20, 1, 20);
+        Mannequins.Build(new Vector3(0, 0, 4));
     }
 }

@@ -3,7 +3,8 @@ namespace Zarvel.Engine.Animation;
 /// <summary>
 /// A motion given as poses at normalised times, eased from one key to the next (slow out of a key,
 /// slow into the next). Before the first key and after the last the nearest key holds, so a looping
-/// motion ends on a key at time 1 equal to its first.
+/// motion ends on a key at time 1 equal to its first. Keys are authored for the default body: their
+/// hips offsets and root velocities scale with the character's hips height.
 /// </summary>
 public sealed class KeyframeMotion : Motion
 {
@@ -38,14 +39,23 @@ public sealed class KeyframeMotion : Motion
     public override void Sample(Animator animator, float normalizedTime, Pose pose)
     {
         if (keys.Count == 0) return;
-        if (normalizedTime <= keys[0].Time) { pose.CopyFrom(keys[0].Pose); return; }
         int last = keys.Count - 1;
-        if (normalizedTime >= keys[last].Time) { pose.CopyFrom(keys[last].Pose); return; }
-        int i = 1;
-        while (keys[i].Time < normalizedTime) i++;
-        var (t0, p0) = keys[i - 1];
-        var (t1, p1) = keys[i];
-        float u = (normalizedTime - t0) / (t1 - t0);
-        pose.SetBlend(p0, p1, u * u * (3f - 2f * u));
+        if (normalizedTime <= keys[0].Time) pose.CopyFrom(keys[0].Pose);
+        else if (normalizedTime >= keys[last].Time) pose.CopyFrom(keys[last].Pose);
+        else
+        {
+            int i = 1;
+            while (keys[i].Time < normalizedTime) i++;
+            var (t0, p0) = keys[i - 1];
+            var (t1, p1) = keys[i];
+            float u = (normalizedTime - t0) / (t1 - t0);
+            pose.SetBlend(p0, p1, u * u * (3f - 2f * u));
+        }
+        float scale = animator.Proportions.HipsHeight / BodyProportions.Default.HipsHeight;
+        if (scale != 1f)
+        {
+            pose.HipsOffset *= scale;
+            pose.RootVelocity *= scale;
+        }
     }
 }

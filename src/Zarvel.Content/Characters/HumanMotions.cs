@@ -49,8 +49,8 @@ public static class HumanMotions
     public static readonly KeyframeMotion Cross = new KeyframeMotion(0.6f)
         .Key(0f, Guard(step: 0.1f).Pose)
         .Key(0.2f, Guard(step: 0.1f).Torso(10f, 25f).Arm(Right, 35f, 25f, 135f).Moving(1.2f).Pose)
-        .Key(0.42f, Guard(step: 0.18f, rearToes: 25f).Torso(12f, -28f).Head(-8f, 26f).Arm(Right, 88f, 2f, 4f, 0f, -10f).Arm(Left, 50f, 15f, 125f).Pose)
-        .Key(0.58f, Guard(step: 0.18f, rearToes: 20f).Torso(12f, -26f).Head(-8f, 24f).Arm(Right, 84f, 4f, 10f).Arm(Left, 50f, 15f, 125f).Pose)
+        .Key(0.42f, Guard(step: 0.18f, rearToes: 25f).Torso(6f, -28f).Head(-4f, 26f).Arm(Right, 100f, 0f, 4f, 0f, -10f).Arm(Left, 50f, 15f, 125f).Pose)
+        .Key(0.58f, Guard(step: 0.18f, rearToes: 20f).Torso(6f, -26f).Head(-4f, 24f).Arm(Right, 96f, 2f, 10f).Arm(Left, 50f, 15f, 125f).Pose)
         .Key(1f, Guard().Pose);
 
     /// <summary>A right front kick, the last blow of a chain.</summary>
@@ -87,8 +87,9 @@ public static class HumanMotions
             .Head(10f).Arms(110f, 80f, 30f).Moving(-3f).Pose)
         .Key(0.4f, OnTheBack().Head(20f).Legs(15f, 10f, 20f, 20f).Arms(60f, 60f, 20f).Pose)
         .Key(0.7f, OnTheBack().Head(10f).Legs(20f, 12f, 30f, 20f).Arms(30f, 60f, 30f).Pose)
-        .Key(0.85f, PoseWriter.New().Hips(drop: 0.78f, forward: -0.2f, pitch: -15f).Torso(35f).Head(10f)
+        .Key(0.78f, PoseWriter.New().Hips(drop: 0.78f, forward: -0.2f, pitch: -15f).Torso(35f).Head(10f)
             .Legs(85f, 15f, 100f, 0f).Arms(40f, 20f, 20f).Pose)
+        .Key(0.92f, Stand().Pose)
         .Key(1f, Stand().Pose);
 
     /// <summary>Knees give, the body falls on its back and stays there.</summary>
@@ -128,8 +129,8 @@ public static class HumanMotions
     /// <summary>Squats, takes something from the floor with both hands and stands up with it.</summary>
     public static readonly KeyframeMotion PickUp = new KeyframeMotion(1.3f)
         .Key(0f, Stand().Pose)
-        .Key(0.4f, Crouch(0.42f, 0.12f, -0.05f).Torso(40f).Head(-20f).Arms(75f, 10f, 10f).Pose)
-        .Key(0.55f, Crouch(0.42f, 0.12f, -0.05f).Torso(38f).Head(-20f).Arms(72f, 10f, 25f).Pose)
+        .Key(0.4f, Crouch(0.45f, 0.12f, -0.05f).Torso(50f).Head(-25f).Arms(30f, 8f, 10f).Pose)
+        .Key(0.55f, Crouch(0.45f, 0.12f, -0.05f).Torso(48f).Head(-25f).Arms(32f, 8f, 25f).Pose)
         .Key(0.8f, Crouch(0.15f).Torso(15f).Arms(50f, 10f, 80f).Pose)
         .Key(1f, Stand().Arms(50f, 10f, 80f).Pose);
 
@@ -177,9 +178,9 @@ public static class HumanMotions
 
     /// <summary>Talking while pointing ahead with the right arm.</summary>
     public static readonly KeyframeMotion TalkPoint = new KeyframeMotion(2f)
-        .Key(0f, Stand().Torso(3f, 10f).Arm(Right, 85f, 20f, 5f).Head(0f, -5f).Pose)
-        .Key(0.5f, Stand().Torso(4f, 12f).Arm(Right, 88f, 18f, 8f).Head(3f, -5f).Pose)
-        .Key(1f, Stand().Torso(3f, 10f).Arm(Right, 85f, 20f, 5f).Head(0f, -5f).Pose);
+        .Key(0f, Stand().Torso(3f, 3f).Arm(Right, 88f, 4f, 5f).Head(0f, -3f).Pose)
+        .Key(0.5f, Stand().Torso(4f, 4f).Arm(Right, 91f, 3f, 8f).Head(3f, -3f).Pose)
+        .Key(1f, Stand().Torso(3f, 3f).Arm(Right, 88f, 4f, 5f).Head(0f, -3f).Pose);
 
     /// <summary>Hanging from the rope in the raised right hand, legs swinging.</summary>
     public static readonly KeyframeMotion Swing = new KeyframeMotion(1.6f)

@@ -45,8 +45,9 @@ internal readonly struct PoseWriter(Pose pose)
         Spine(bend * 0.5f, twist * 0.5f, lean * 0.5f).Chest(bend * 0.5f, twist * 0.5f, lean * 0.5f);
 
     /// <summary>
-    /// Upper arm raised forward (0 hanging, 90 level ahead, 180 overhead) and outward (90 level to the side),
-    /// elbow bent (the forearm comes forward and up), twisted outward, the wrist bent towards the palm.
+    /// Upper arm raised forward (0 hanging, 90 level ahead, 180 overhead), then tilted outward towards
+    /// its side (from hanging, 90 is level to the side); elbow bent (the forearm comes forward and up),
+    /// twisted outward, the wrist bent towards the palm.
     /// </summary>
     public PoseWriter Arm(Side side, float forward, float outward = 0f, float elbow = 0f, float twist = 0f, float wrist = 0f)
     {
@@ -57,7 +58,7 @@ internal readonly struct PoseWriter(Pose pose)
         // The collarbone lifts a little with a high arm, as shoulders do.
         float shrug = Math.Clamp((MathF.Max(forward, outward) - 90f) * 0.15f, 0f, 15f);
         pose[shoulder] = Rz(s * shrug);
-        pose[upper] = Rz(s * outward) * Rx(-forward) * Ry(s * twist);
+        pose[upper] = Raise(s, forward, outward) * Ry(s * twist);
         pose[lower] = Rx(-elbow);
         pose[hand] = Rx(-wrist);
         return this;
@@ -74,7 +75,7 @@ internal readonly struct PoseWriter(Pose pose)
     {
         float s = (float)side;
         var (upper, lower, ankle) = Bones(side);
-        pose[upper] = Rz(s * outward) * Rx(-forward);
+        pose[upper] = Raise(s, forward, outward);
         pose[lower] = Rx(knee);
         pose[ankle] = Rx(foot);
         return this;
@@ -116,6 +117,19 @@ internal readonly struct PoseWriter(Pose pose)
     private static (HumanBone, HumanBone, HumanBone) Bones(Side side) => side == Side.Left
         ? (HumanBone.LeftUpperLeg, HumanBone.LeftLowerLeg, HumanBone.LeftFoot)
         : (HumanBone.RightUpperLeg, HumanBone.RightLowerLeg, HumanBone.RightFoot);
+
+    /// <summary>
+    /// Swings a hanging limb forward by <paramref name="forward"/>, then tilts it towards its own side by
+    /// <paramref name="outward"/> whatever its height, so "forward 160, outward 30" is an arm up in a V.
+    /// </summary>
+    private static Quaternion Raise(float side, float forward, float outward)
+    {
+        var flex = Rx(-forward);
+        if (outward == 0f) return flex;
+        var along = Vector3.Transform(-Vector3.UnitY, flex);
+        var axis = Vector3.Normalize(Vector3.Cross(along, new Vector3(side, 0f, 0f)));
+        return Quaternion.CreateFromAxisAngle(axis, outward * GameMath.Deg2Rad) * flex;
+    }
 
     private static Quaternion Rx(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees * GameMath.Deg2Rad);
     private static Quaternion Ry(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * GameMath.Deg2Rad);

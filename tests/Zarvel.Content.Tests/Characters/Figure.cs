@@ -6,7 +6,7 @@ using Zarvel.Engine.Animation;
 namespace Zarvel.Content.Tests.Characters;
 
 /// <summary>A built character in a runtime, with its joints read in its own frame (x right, y up from the feet, z ahead).</summary>
-internal sealed class Figure
+public sealed class Figure
 {
     public const float Frame = 1f / 60f;
 

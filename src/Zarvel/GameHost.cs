@@ -1,6 +1,7 @@
 using Zarvel.Content;
 using Zarvel.Engine;
 using Zarvel.Engine.Storage;
+using Zarvel.Engine.UI;
 
 namespace Zarvel;
 
@@ -26,7 +27,9 @@ public static class GameHost
         });
         runtime.Log.Info($"Zarvel starting; seed {seed}; data folder {runtime.Data.Path}.");
         GameScenes.Register(runtime.Scenes.Catalog);
+        PersistentServices.Create(runtime);
         if (options.Level is { } level) runtime.Settings.SetInt("Activity", level);
+        if (options.Input != null) options.Input.Click = path => runtime.GetSystem<UiSystem>().Click(path);
 
         IGameWindow? window = null;
         if (!options.Headless)

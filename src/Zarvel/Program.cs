@@ -1,7 +1,8 @@
 using Zarvel;
 using Zarvel.Content;
+using Zarvel.Desktop;
 using Zarvel.Engine.Scenes;
 
 var catalog = new SceneCatalog();
 GameScenes.Register(catalog);
-return CommandLine.Run(args, Console.Out, Console.Error, catalog.Names, createWindow: null, defaultScene: GameScenes.Playground);
+return CommandLine.Run(args, Console.Out, Console.Error, catalog.Names, createWindow: o => new DesktopWindow(new DesktopWindowOptions { Width = o.Width, Height = o.Height, Fullscreen = o.Fullscreen }), defaultScene: GameScenes.Playground);

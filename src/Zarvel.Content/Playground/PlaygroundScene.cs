@@ -1,27 +1,58 @@
 using System.Numerics;
+using Zarvel.Content.City;
+using Zarvel.Content.Sounds;
 using Zarvel.Engine.Rendering;
 using Zarvel.Engine.Scenes;
 
 namespace Zarvel.Content.Playground;
 
-/// <summary>A city block for trying out movement and combat.</summary>
+/// <summary>
+/// A city block for trying out movement and combat. The city comes from a fixed seed so scripted runs
+/// always meet the same streets; each later piece of the playground adds one call to <see cref="Build"/>.
+/// </summary>
 public sealed class PlaygroundScene : SceneDefinition
 {
+    public const int CitySeed = 2718;
+
+    /// <summary>Where the debug camera starts: above the south-west crossing, looking across the plaza.</summary>
+    public static readonly Vector3 CameraStart = new(-42f, 15f, -44f);
+
+    /// <summary>The open paving south of the plaza steps where the mannequins stand and walk.</summary>
+    public static readonly Vector3 MannequinSpot = new(0f, CityBuilder.PavementHeight, -21f);
+
     public override string Name => GameScenes.Playground;
 
     public override void Build(Scene scene)
     {
-        new GameObject("Atmosphere").AddComponent<Atmosphere>();
-        var camera = new GameObject("Main Camera");
-        camera.AddComponent<Camera>();
-        camera.Transform.Position = new Vector3(0, 12, -30);
-        camera.Transform.LookAt(Vector3.Zero);
-        var ground = new GameObject("Ground");
-        var r = ground.AddComponent<MeshRenderer>();
-        r.Shape = PrimitiveShape.Plane;
-        r.Material = new Material(new Color(0.35f, 0.36f, 0.38f));
-        r.IsStatic = true;
-        ground.Transform.LocalScale = new Vector3(20, 1, 20);
-        Mannequins.Build(new Vector3(0, 0, 4));
+        var city = CityBuilder.Build(CitySeed);
+        AddAtmosphere();
+        AddDebugCamera(city);
+        UiDemo.Build();
+        SoundObjects.AddMusic();
+        Walkers.Add(count: 5, centre: Vector3.Zero, halfSize: 40f);
+        Mannequins.Build(MannequinSpot);
+    }
+
+    private static void AddAtmosphere()
+    {
+        var a = new GameObject("Atmosphere").AddComponent<Atmosphere>();
+        a.SunDirection = Vector3.Normalize(new Vector3(-0.45f, -0.8f, 0.6f));
+        a.SunColor = new Color(1f, 0.94f, 0.82f);
+        a.SunIntensity = 0.95f;
+        a.SkyAmbient = new Color(0.46f, 0.52f, 0.62f);
+        a.GroundAmbient = new Color(0.30f, 0.28f, 0.25f);
+        a.FogStart = 80f;
+        a.FogEnd = 400f;
+    }
+
+    private static void AddDebugCamera(CityLayout city)
+    {
+        var o = new GameObject("Main Camera");
+        var camera = o.AddComponent<Camera>();
+        camera.FieldOfView = 60f;
+        camera.FarPlane = 700f;
+        o.Transform.Position = CameraStart;
+        o.Transform.LookAt(city.Plaza.Centre(3f));
+        o.AddComponent<DebugFlyCamera>();
     }
 }

@@ -8,7 +8,7 @@ namespace Zarvel.Engine.Input;
 /// </summary>
 public sealed class InputState
 {
-    public static readonly string[] AxisNames = ["Horizontal", "Vertical", "Mouse X", "Mouse Y"];
+    public static readonly string[] AxisNames = ["Horizontal", "Vertical", "Mouse X", "Mouse Y", "Elevation"];
     public static readonly string[] ButtonNames = ["Jump", "Run", "Mouse0", "Mouse1", "Mouse2", "Escape", "Submit"];
 
     private const int SourceCount = 3;
@@ -47,7 +47,8 @@ public sealed class InputState
         int a = Axis(name);
         float sum = 0f;
         for (int s = 0; s < SourceCount; s++) sum += axes[s, a];
-        return a <= 1 ? System.Math.Clamp(sum, -1f, 1f) : sum;
+        // The mouse axes are deltas and stay unclamped.
+        return a is 2 or 3 ? sum : System.Math.Clamp(sum, -1f, 1f);
     }
 
     public bool GetButton(string name) => held[Button(name)];

@@ -31,7 +31,7 @@ public sealed class GameObject
     public Runtime Runtime { get; }
     public Transform Transform { get; }
     public Scene Scene { get; private set; }
-    public IReadOnlyList<Component> Components => components;
+    public ListView<Component> Components => new(components);
     public bool ActiveSelf { get; private set; } = true;
     public bool ActiveInHierarchy { get; private set; }
     public bool IsDestroyed { get; private set; }

@@ -10,9 +10,9 @@ public sealed class Scene
 
     public string Name { get; }
     public bool IsLoaded { get; internal set; }
-    public IReadOnlyList<GameObject> Roots => roots;
+    public ListView<GameObject> Roots => new(roots);
     /// <summary>Every object of the scene, in creation order.</summary>
-    public IReadOnlyList<GameObject> Objects => objects;
+    public ListView<GameObject> Objects => new(objects);
 
     internal void Register(GameObject o) => objects.Add(o);
     internal void Unregister(GameObject o) => objects.Remove(o);

@@ -114,8 +114,8 @@ public sealed class SceneManager
     /// <summary>The first active object with this name, or null.</summary>
     public GameObject? Find(string name)
     {
-        foreach (var s in AllScenes())
-            foreach (var o in s.Objects)
+        for (int i = 0; i < SceneCount; i++)
+            foreach (var o in SceneAt(i).Objects)
                 if (o.ActiveInHierarchy && o.Name == name) return o;
         return null;
     }
@@ -125,8 +125,8 @@ public sealed class SceneManager
     {
         int slash = path.IndexOf('/');
         string rootName = slash < 0 ? path : path[..slash];
-        foreach (var s in AllScenes())
-            foreach (var root in s.Roots)
+        for (int i = 0; i < SceneCount; i++)
+            foreach (var root in SceneAt(i).Roots)
             {
                 if (root.Name != rootName) continue;
                 var t = slash < 0 ? root.Transform : root.Transform.Find(path[(slash + 1)..]);
@@ -137,24 +137,23 @@ public sealed class SceneManager
 
     public GameObject? FindWithTag(string tag)
     {
-        foreach (var s in AllScenes())
-            foreach (var o in s.Objects)
+        for (int i = 0; i < SceneCount; i++)
+            foreach (var o in SceneAt(i).Objects)
                 if (o.ActiveInHierarchy && o.Tag == tag) return o;
         return null;
     }
 
     public void FindAllWithTag(string tag, List<GameObject> results)
     {
-        foreach (var s in AllScenes())
-            foreach (var o in s.Objects)
+        for (int i = 0; i < SceneCount; i++)
+            foreach (var o in SceneAt(i).Objects)
                 if (o.ActiveInHierarchy && o.Tag == tag) results.Add(o);
     }
 
-    private IEnumerable<Scene> AllScenes()
-    {
-        foreach (var s in loaded) yield return s;
-        yield return persistent;
-    }
+    private int SceneCount => loaded.Count + 1;
+
+    /// <summary>The loaded scenes, then the scene of objects kept across loads (index-based: no allocation).</summary>
+    private Scene SceneAt(int i) => i < loaded.Count ? loaded[i] : persistent;
 
     private static T? FindIn<T>(Scene s, bool includeInactive) where T : class
     {

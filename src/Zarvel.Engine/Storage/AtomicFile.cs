@@ -14,6 +14,23 @@ public static class AtomicFile
         File.Move(temp, path, overwrite: true);
     }
 
+    /// <summary>
+    /// Like <see cref="Write"/>, but a copy of the previous file is kept as "name.bak" until the new one
+    /// is in place, for file systems where the replace is not a single atomic step.
+    /// </summary>
+    public static void WriteKeepingBackup(string path, ReadOnlySpan<byte> content)
+    {
+        if (!File.Exists(path))
+        {
+            Write(path, content);
+            return;
+        }
+        string backup = path + ".bak";
+        File.Copy(path, backup, overwrite: true);
+        Write(path, content);
+        File.Delete(backup);
+    }
+
     /// <summary>Renames <paramref name="path"/> to "name.reason-timestamp" (never over another file); returns the new path.</summary>
     public static string MoveAside(string path, string reason)
     {

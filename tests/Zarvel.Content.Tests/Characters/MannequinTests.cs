@@ -31,8 +31,8 @@ public sealed class MannequinTests
         Assert.True(farthest["Thug Mannequin"] < 0.05f);
         Assert.True(people.Single(p => p.Name == "Talking Mannequin").GetCurrentStateInfo(0).IsName("Talk1"));
         // A circle of radius speed / turn rate: it gets across it and no further.
-        Assert.InRange(farthest["Walking Mannequin"], 5f, 8f);
-        Assert.InRange(farthest["Running Mannequin"], 15f, 21f);
+        Assert.InRange(farthest["Walking Mannequin"], 4f, 5.5f);
+        Assert.InRange(farthest["Running Mannequin"], 9.5f, 11.5f);
         Assert.Equal(0, rt.Log.WarningCount + rt.Log.ErrorCount);
     }
 }

@@ -1,0 +1,94 @@
+using System.Numerics;
+using Zarvel.Engine.Mathematics;
+using Zarvel.Engine.Rendering;
+using Zarvel.Engine.Scenes;
+
+namespace Zarvel.Content.City;
+
+/// <summary>One building on its lot: the solid body, a darker shop storey, a cornice, roof machinery and windows.</summary>
+internal static class BuildingBuilder
+{
+    private const float ShopStorey = 3.6f;
+
+    public static CityBuilding Build(string name, Transform parent, GroundRect footprint, float height, SeededRandom random, CityPalette palette)
+    {
+        float baseY = CityBuilder.PavementHeight;
+        var wall = new Material(CityPalette.WallColor(random)) { Name = name + " Wall" };
+        var group = CityPieces.Group(name, parent, footprint.Centre(baseY));
+        var t = group.Transform;
+        float w = footprint.SizeX, d = footprint.SizeZ;
+
+        CityPieces.Solid("Body", t, new Vector3(0, height / 2, 0), new Vector3(w, height, d), wall, GameLayers.Obstacle);
+        var shopColor = wall.Color * 0.62f;
+        CityPieces.Decor("Shop Storey", t, new Vector3(0, ShopStorey / 2, 0), new Vector3(w + 0.16f, ShopStorey, d + 0.16f),
+            new Material(shopColor) { Name = name + " Shop Storey" });
+        CityPieces.Decor("Cornice", t, new Vector3(0, height - 0.3f, 0), new Vector3(w + 0.6f, 0.6f, d + 0.6f),
+            new Material(Color.Lerp(wall.Color, Color.White, 0.35f)) { Name = name + " Cornice" });
+        CityPieces.Decor("Roof", t, new Vector3(0, height + 0.01f, 0), new Vector3(w - 0.4f, 0.02f, d - 0.4f), palette.Roof);
+        AddRoofMachinery(t, w, d, height, random, palette);
+        AddWindows(t, w, d, height, random, palette);
+        return new CityBuilding(name, footprint, height);
+    }
+
+    private static void AddRoofMachinery(Transform t, float w, float d, float height, SeededRandom random, CityPalette palette)
+    {
+        int units = random.Range(1, 4);
+        for (int i = 0; i < units; i++)
+        {
+            var size = new Vector3(random.Range(1.6f, 3.6f), random.Range(1.0f, 2.0f), random.Range(1.6f, 3.0f));
+            float x = random.Range(-w / 2 + 2f + size.X / 2, w / 2 - 2f - size.X / 2);
+            float z = random.Range(-d / 2 + 2f + size.Z / 2, d / 2 - 2f - size.Z / 2);
+            CityPieces.Solid("Roof Unit", t, new Vector3(x, height + size.Y / 2, z), size, palette.RoofMachinery, GameLayers.Obstacle);
+        }
+        if (random.Range(0f, 1f) < 0.4f)
+        {
+            float x = random.Range(-w / 4, w / 4), z = random.Range(-d / 4, d / 4);
+            CityPieces.Solid("Water Tank", t, new Vector3(x, height + 2.6f, z), new Vector3(2.6f, 3.2f, 2.6f), palette.Wood, GameLayers.Obstacle,
+                shape: PrimitiveShape.Cylinder);
+            CityPieces.Decor("Tank Legs", t, new Vector3(x, height + 0.5f, z), new Vector3(1.8f, 1f, 1.8f), palette.LampPole);
+        }
+    }
+
+    private static void AddWindows(Transform t, float w, float d, float height, SeededRandom random, CityPalette palette)
+    {
+        var glass = new FacadeMesh();
+        var lit = new FacadeMesh();
+        float windowWidth = random.Range(1.1f, 2.4f);
+        float windowHeight = random.Range(1.4f, 2.1f);
+        float storey = random.Range(3.2f, 3.8f);
+        float spacing = windowWidth + random.Range(0.9f, 1.8f);
+        float litShare = random.Range(0.06f, 0.22f);
+        var glassColor = CityPalette.GlassColor(random);
+        var warm = new Color(1f, 0.86f, 0.55f);
+
+        // Four faces: outward normal, half depth to the face, face width.
+        Span<(Vector3 Normal, float Half, float Width)> faces =
+        [
+            (Vector3.UnitX, w / 2, d), (-Vector3.UnitX, w / 2, d), (Vector3.UnitZ, d / 2, w), (-Vector3.UnitZ, d / 2, w),
+        ];
+        foreach (var (normal, half, width) in faces)
+        {
+            var along = Vector3.Cross(normal, Vector3.UnitY);
+            int columns = Math.Max(1, (int)((width - 2f) / spacing));
+            float first = -(columns - 1) * spacing / 2;
+            for (float y = ShopStorey + 1.0f + windowHeight / 2; y + windowHeight / 2 < height - 1.0f; y += storey)
+                for (int c = 0; c < columns; c++)
+                {
+                    var centre = normal * (half + 0.04f) + along * (first + c * spacing) + new Vector3(0, y, 0);
+                    if (random.Range(0f, 1f) < litShare) lit.AddQuad(centre, normal, windowWidth, windowHeight, warm);
+                    else glass.AddQuad(centre, normal, windowWidth, windowHeight, glassColor * random.Range(0.85f, 1.15f));
+                }
+
+            int shops = Math.Max(1, (int)((width - 2f) / 4.2f));
+            float shopFirst = -(shops - 1) * 4.2f / 2;
+            for (int s = 0; s < shops; s++)
+            {
+                var centre = normal * (half + 0.12f) + along * (shopFirst + s * 4.2f) + new Vector3(0, 1.55f, 0);
+                if (random.Range(0f, 1f) < 0.5f) lit.AddQuad(centre, normal, 3.2f, 2.3f, new Color(0.95f, 0.85f, 0.65f));
+                else glass.AddQuad(centre, normal, 3.2f, 2.3f, glassColor * 1.3f);
+            }
+        }
+        if (glass.QuadCount > 0) CityPieces.DecorMesh("Windows", t, glass.ToMesh(), palette.WindowGlass);
+        if (lit.QuadCount > 0) CityPieces.DecorMesh("Lit Windows", t, lit.ToMesh(), palette.LitWindow);
+    }
+}

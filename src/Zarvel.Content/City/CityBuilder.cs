@@ -1,0 +1,160 @@
+using System.Numerics;
+using Zarvel.Engine.Mathematics;
+using Zarvel.Engine.Scenes;
+
+namespace Zarvel.Content.City;
+
+/// <summary>
+/// Builds a seeded block of city into the scene being built: a three-by-three grid of raised blocks
+/// between four roads, a plaza in the middle block, three or four buildings on each of the others,
+/// lamp posts along the pavements, road markings and parked cars. The same seed gives the same city.
+/// </summary>
+public static class CityBuilder
+{
+    public const float BlockSize = 72f;
+    public const float RoadWidth = 12f;
+    public const float ParkingWidth = 2.5f;
+    public const float PavementWidth = 4f;
+    public const float PavementHeight = 0.15f;
+    public const float KerbWidth = 0.3f;
+    /// <summary>Centre-to-centre distance of neighbouring blocks.</summary>
+    public const float Pitch = BlockSize + RoadWidth;
+    /// <summary>Half the width of the paved city; land lies beyond.</summary>
+    public const float HalfExtent = 1.5f * Pitch + RoadWidth / 2;
+
+    public static CityLayout Build(int seed)
+    {
+        GameLayers.Define();
+        var random = new SeededRandom(seed);
+        var palette = new CityPalette();
+        var root = new GameObject("City");
+        var t = root.Transform;
+
+        var roads = new List<GroundRect>();
+        var parking = new List<GroundRect>();
+        BuildGround(t, palette, roads, parking);
+
+        var blocks = new List<GroundRect>();
+        var buildings = new List<CityBuilding>();
+        var blocksGroup = CityPieces.Group("Blocks", t).Transform;
+        GroundRect plaza = default;
+        for (int bx = -1; bx <= 1; bx++)
+            for (int bz = -1; bz <= 1; bz++)
+            {
+                var block = GroundRect.FromCentre(bx * Pitch, bz * Pitch, BlockSize, BlockSize);
+                blocks.Add(block);
+                bool central = bx == 0 && bz == 0;
+                var blockGroup = CityPieces.Group(central ? "Plaza Block" : $"Block {bx:+0;-0;0} {bz:+0;-0;0}", blocksGroup).Transform;
+                BuildBlockSlab(blockGroup, block, central ? palette.PlazaStone : palette.Pavement, palette);
+                if (central)
+                {
+                    plaza = block.Shrink(KerbWidth);
+                    PlazaBuilder.Build(blockGroup, plaza, palette);
+                }
+                else BuildLots(blockGroup, block, random, palette, buildings);
+            }
+
+        StreetDressing.AddLampPosts(CityPieces.Group("Lamp Posts", t).Transform, blocks, palette);
+        StreetDressing.AddRoadMarkings(CityPieces.Group("Road Markings", t).Transform, palette);
+        StreetDressing.AddParkedCars(CityPieces.Group("Parked Cars", t).Transform, parking, random, palette);
+
+        return new CityLayout
+        {
+            Seed = seed,
+            Root = root,
+            Roads = roads,
+            ParkingStrips = parking,
+            Blocks = blocks,
+            Buildings = buildings,
+            Plaza = plaza,
+        };
+    }
+
+    /// <summary>The road centre lines: two along X and two along Z, at these offsets.</summary>
+    public static ReadOnlySpan<float> RoadOffsets => [-Pitch / 2, Pitch / 2];
+
+    private static void BuildGround(Transform parent, CityPalette palette, List<GroundRect> roads, List<GroundRect> parking)
+    {
+        var g = CityPieces.Group("Ground", parent).Transform;
+        const float thickness = 0.5f;
+        float size = HalfExtent * 2;
+        CityPieces.Solid("Asphalt", g, new Vector3(0, -thickness / 2, 0), new Vector3(size, thickness, size), palette.Asphalt, GameLayers.Ground);
+        // Open land around the paved square, in four pieces that meet its edges without overlapping it.
+        const float land = 400f;
+        float far = HalfExtent + land;
+        CityPieces.Solid("Land North", g, new Vector3(0, -thickness / 2, HalfExtent + land / 2), new Vector3(far * 2, thickness, land), palette.Land, GameLayers.Ground);
+        CityPieces.Solid("Land South", g, new Vector3(0, -thickness / 2, -HalfExtent - land / 2), new Vector3(far * 2, thickness, land), palette.Land, GameLayers.Ground);
+        CityPieces.Solid("Land East", g, new Vector3(HalfExtent + land / 2, -thickness / 2, 0), new Vector3(land, thickness, size), palette.Land, GameLayers.Ground);
+        CityPieces.Solid("Land West", g, new Vector3(-HalfExtent - land / 2, -thickness / 2, 0), new Vector3(land, thickness, size), palette.Land, GameLayers.Ground);
+
+        foreach (float offset in RoadOffsets)
+        {
+            var alongX = new GroundRect(-HalfExtent, offset - RoadWidth / 2, HalfExtent, offset + RoadWidth / 2);
+            var alongZ = new GroundRect(offset - RoadWidth / 2, -HalfExtent, offset + RoadWidth / 2, HalfExtent);
+            roads.Add(alongX);
+            roads.Add(alongZ);
+            foreach (var (from, to) in RoadSpans())
+            {
+                parking.Add(new GroundRect(from, alongX.MinZ, to, alongX.MinZ + ParkingWidth));
+                parking.Add(new GroundRect(from, alongX.MaxZ - ParkingWidth, to, alongX.MaxZ));
+                parking.Add(new GroundRect(alongZ.MinX, from, alongZ.MinX + ParkingWidth, to));
+                parking.Add(new GroundRect(alongZ.MaxX - ParkingWidth, from, alongZ.MaxX, to));
+            }
+        }
+    }
+
+    /// <summary>The stretches of each road between crossings (and the city's edge), clear of the crossings by a car length.</summary>
+    internal static (float From, float To)[] RoadSpans()
+    {
+        const float clear = RoadWidth / 2 + 8f;
+        float half = Pitch / 2;
+        return [(-HalfExtent + 4f, -half - clear), (-half + clear, half - clear), (half + clear, HalfExtent - 4f)];
+    }
+
+    private static void BuildBlockSlab(Transform parent, GroundRect block, Engine.Rendering.Material top, CityPalette palette)
+    {
+        var inner = block.Shrink(KerbWidth);
+        CityPieces.Solid("Pavement", parent, inner.Centre(PavementHeight / 2), new Vector3(inner.SizeX, PavementHeight, inner.SizeZ), top, GameLayers.Ground);
+        float y = PavementHeight / 2;
+        CityPieces.Solid("Kerb South", parent, new Vector3(block.CentreX, y, block.MinZ + KerbWidth / 2), new Vector3(block.SizeX, PavementHeight, KerbWidth), palette.Kerb, GameLayers.Ground);
+        CityPieces.Solid("Kerb North", parent, new Vector3(block.CentreX, y, block.MaxZ - KerbWidth / 2), new Vector3(block.SizeX, PavementHeight, KerbWidth), palette.Kerb, GameLayers.Ground);
+        CityPieces.Solid("Kerb West", parent, new Vector3(block.MinX + KerbWidth / 2, y, block.CentreZ), new Vector3(KerbWidth, PavementHeight, inner.SizeZ), palette.Kerb, GameLayers.Ground);
+        CityPieces.Solid("Kerb East", parent, new Vector3(block.MaxX - KerbWidth / 2, y, block.CentreZ), new Vector3(KerbWidth, PavementHeight, inner.SizeZ), palette.Kerb, GameLayers.Ground);
+    }
+
+    /// <summary>Splits the block inside its pavement into three or four lots and puts a building on each.</summary>
+    private static void BuildLots(Transform parent, GroundRect block, SeededRandom random, CityPalette palette, List<CityBuilding> buildings)
+    {
+        var lots = new List<GroundRect> { block.Shrink(PavementWidth) };
+        int wanted = random.Range(3, 5);
+        while (lots.Count < wanted)
+        {
+            int largest = 0;
+            for (int i = 1; i < lots.Count; i++)
+                if (lots[i].SizeX * lots[i].SizeZ > lots[largest].SizeX * lots[largest].SizeZ) largest = i;
+            var lot = lots[largest];
+            float ratio = random.Range(0.38f, 0.62f);
+            lots.RemoveAt(largest);
+            if (lot.SizeX >= lot.SizeZ)
+            {
+                float cut = lot.MinX + lot.SizeX * ratio;
+                lots.Add(lot with { MaxX = cut });
+                lots.Add(lot with { MinX = cut });
+            }
+            else
+            {
+                float cut = lot.MinZ + lot.SizeZ * ratio;
+                lots.Add(lot with { MaxZ = cut });
+                lots.Add(lot with { MinZ = cut });
+            }
+        }
+
+        foreach (var lot in lots)
+        {
+            var footprint = lot.Shrink(random.Range(1.0f, 2.2f));
+            float height = random.Range(0f, 1f) < 0.2f ? random.Range(48f, 72f) : random.Range(10f, 40f);
+            string name = $"Building {buildings.Count + 1}";
+            buildings.Add(BuildingBuilder.Build(name, parent, footprint, height, random, palette));
+        }
+    }
+}

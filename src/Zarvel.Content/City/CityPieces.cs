@@ -1,0 +1,65 @@
+using System.Numerics;
+using Zarvel.Engine.Rendering;
+using Zarvel.Engine.Scenes;
+
+namespace Zarvel.Content.City;
+
+/// <summary>
+/// The two kinds of piece the city is made of. <see cref="Solid"/> is everything a character can stand
+/// on or bump into: a static unit shape scaled to its size, on a layer (colliders attach here).
+/// <see cref="Decor"/> is looks only: windows, markings, lamp heads, wheels.
+/// </summary>
+public static class CityPieces
+{
+    public static GameObject Group(string name, Transform? parent, Vector3 localPosition = default, Quaternion? localRotation = null)
+    {
+        var o = new GameObject(name, parent);
+        o.Transform.LocalPosition = localPosition;
+        o.Transform.LocalRotation = localRotation ?? Quaternion.Identity;
+        return o;
+    }
+
+    /// <summary>A solid box (or <paramref name="shape"/>) of <paramref name="size"/> metres centred at <paramref name="localCentre"/>.</summary>
+    public static GameObject Solid(string name, Transform parent, Vector3 localCentre, Vector3 size, Material material, int layer,
+        Quaternion? localRotation = null, PrimitiveShape shape = PrimitiveShape.Box)
+    {
+        var o = Piece(name, parent, localCentre, ShapeScale(shape, size), material, localRotation, shape);
+        o.Layer = layer;
+        return o;
+    }
+
+    /// <summary>A shape that is only seen, never collided with.</summary>
+    public static GameObject Decor(string name, Transform parent, Vector3 localCentre, Vector3 size, Material material,
+        Quaternion? localRotation = null, PrimitiveShape shape = PrimitiveShape.Box) =>
+        Piece(name, parent, localCentre, ShapeScale(shape, size), material, localRotation, shape);
+
+    /// <summary>A run-time mesh that is only seen (facade windows and the like), in its parent's frame.</summary>
+    public static GameObject DecorMesh(string name, Transform parent, Mesh mesh, Material material)
+    {
+        var o = new GameObject(name, parent);
+        var r = o.AddComponent<MeshRenderer>();
+        r.Shape = PrimitiveShape.Custom;
+        r.Mesh = mesh;
+        r.Material = material;
+        r.IsStatic = true;
+        r.CastShadow = false;
+        return o;
+    }
+
+    private static GameObject Piece(string name, Transform parent, Vector3 localCentre, Vector3 scale, Material material, Quaternion? localRotation, PrimitiveShape shape)
+    {
+        var o = new GameObject(name, parent);
+        o.Transform.LocalPosition = localCentre;
+        o.Transform.LocalRotation = localRotation ?? Quaternion.Identity;
+        o.Transform.LocalScale = scale;
+        var r = o.AddComponent<MeshRenderer>();
+        r.Shape = shape;
+        r.Material = material;
+        r.IsStatic = true;
+        return o;
+    }
+
+    // Cylinders and capsules are 2 m tall at scale 1; every other shape is 1 m.
+    private static Vector3 ShapeScale(PrimitiveShape shape, Vector3 size) =>
+        shape is PrimitiveShape.Cylinder or PrimitiveShape.Capsule ? size with { Y = size.Y / 2 } : size;
+}

@@ -1,0 +1,22 @@
+using Zarvel.Engine.Scenes;
+
+namespace Zarvel.Content;
+
+/// <summary>
+/// The game's layer numbers and names, in one place. Layer names belong to a runtime: a scene build that
+/// gives objects layers calls <see cref="Define"/> first (again is harmless).
+/// </summary>
+public static class GameLayers
+{
+    /// <summary>Walkable surfaces: roads, pavements, steps, ramps, roofs the hero lands on.</summary>
+    public const int Ground = 8;
+    /// <summary>Solid things in the way: buildings, walls, posts, parked cars.</summary>
+    public const int Obstacle = 9;
+    // Characters and pickups ("Player", "Enemy", "Interactable" …) take the next numbers, one line each here and in Define.
+
+    public static void Define()
+    {
+        Layers.Define(Ground, "Ground");
+        Layers.Define(Obstacle, "Obstacle");
+    }
+}

@@ -1,0 +1,56 @@
+using Zarvel.Engine.Audio;
+
+namespace Zarvel.Content.Sounds;
+
+/// <summary>The two looping themes: a calm minor one for the menus and a driving one for the city.</summary>
+internal static class MusicSounds
+{
+    private static readonly Chord Am = new(-24, [-12, -9, -5]);
+    private static readonly Chord F = new(-28, [-16, -12, -9]);
+    private static readonly Chord C = new(-21, [-9, -5, -2]);
+    private static readonly Chord G = new(-26, [-14, -10, -7]);
+    private static readonly Chord Dm = new(-19, [-7, -4, 0]);
+    private static readonly Chord E = new(-29, [-17, -13, -10]);
+
+    private static readonly Chord CityDm = new(-31, [-7, -4, 0]);
+    private static readonly Chord CityBb = new(-35, [-11, -7, -4]);
+    private static readonly Chord CityF = new(-28, [-4, 0, 3]);
+    private static readonly Chord CityC = new(-33, [-9, -5, -2]);
+    private static readonly Chord CityGm = new(-26, [-14, -11, -7]);
+    private static readonly Chord CityA = new(-24, [-12, -8, -5]);
+
+    /// <summary>96 beats a minute, eight bars: 20 seconds.</summary>
+    public static AudioClip MenuTheme(string name, int seed)
+    {
+        Chord[] progression = [Am, F, C, G, Am, F, Dm, E];
+        var song = new Song(96, progression.Length, seed);
+        for (int bar = 0; bar < progression.Length; bar++)
+        {
+            var chord = progression[bar];
+            song.Pad(bar, chord, 0.09f);
+            song.Bass(bar, chord, "x.....x.x.......", 0.35f);
+            song.Arpeggio(bar, chord, "x.x.x.x.x.x.x.x.", 0.16f);
+            song.Drums(bar, "X.......x.x.....", "....x.......x...", "x.x.x.x.x.x.x.x.");
+        }
+        return song.ToClip(name, echoSteps: 3, echoFeedback: 0.35f);
+    }
+
+    /// <summary>120 beats a minute, sixteen bars: 32 seconds; the second half adds a lead.</summary>
+    public static AudioClip CityTheme(string name, int seed)
+    {
+        Chord[] progression = [CityDm, CityBb, CityF, CityC, CityDm, CityBb, CityF, CityC, CityGm, CityBb, CityDm, CityA, CityGm, CityBb, CityC, CityA];
+        var song = new Song(120, progression.Length, seed);
+        for (int bar = 0; bar < progression.Length; bar++)
+        {
+            var chord = progression[bar];
+            if (bar % 8 == 0) song.Crash(bar);
+            song.Pad(bar, chord, 0.05f);
+            song.Bass(bar, chord, "x.o.x.o.x.o.x.ox", 0.3f);
+            song.Stabs(bar, chord, "..x...x...x...x.", 0.07f);
+            if (bar >= 8) song.Lead(bar, chord, 0.12f);
+            string hat = bar % 4 == 3 ? "x.X.x.X.x.X.x.o." : "x.X.x.X.x.X.x.X.";
+            song.Drums(bar, "X...x...X...x..x", "....X.......X...", hat);
+        }
+        return song.ToClip(name, echoSteps: 3, echoFeedback: 0.3f);
+    }
+}

@@ -1,0 +1,66 @@
+using Xunit.Abstractions;
+using Zarvel.Content;
+using Zarvel.Engine;
+
+namespace Zarvel.Desktop.Tests;
+
+[Collection(WindowCollection.Name)]
+public sealed class PlaygroundPictureTests(ITestOutputHelper output)
+{
+    /// <summary>The Playground as a player first sees it: sky above, streets below and a city's worth of colours.</summary>
+    [WindowFact]
+    public void PlaygroundLooksLikeAPlace()
+    {
+        using var rt = new Runtime();
+        GameScenes.Register(rt.Scenes.Catalog);
+        rt.Scenes.Load(GameScenes.Playground);
+        using var window = WindowEnvironment.Open();
+        for (int i = 0; i < 3; i++)
+        {
+            window.BeginFrame(rt);
+            rt.Step(1f / 60f);
+            window.Render(rt);
+        }
+        string path = Path.Combine(rt.Data.Path, "playground.png");
+        window.SaveScreenshot(path);
+        var picture = PngPicture.Load(path);
+
+        int band = picture.Height / 10;
+        double skyAtTop = Share(picture, 0, band, IsSky);
+        double skyAtBottom = Share(picture, picture.Height - band, picture.Height, IsSky);
+        int colours = DistinctColours(picture);
+        output.WriteLine($"sky in the top tenth {skyAtTop:P0}, in the bottom tenth {skyAtBottom:P0}; {colours} distinct colours");
+
+        Assert.Equal((window.Width, window.Height), (picture.Width, picture.Height));
+        Assert.True(skyAtTop > 0.35, $"only {skyAtTop:P0} of the top of the picture is sky");
+        Assert.True(skyAtBottom < 0.02, $"{skyAtBottom:P0} of the bottom of the picture is sky, where the ground should be");
+        Assert.True(colours >= 60, $"the picture has only {colours} distinct colours");
+    }
+
+    private static bool IsSky((byte R, byte G, byte B) p) => p.B > p.R + 30 && p.B >= p.G && p.B > 150;
+
+    private static double Share(PngPicture picture, int fromRow, int toRow, Func<(byte R, byte G, byte B), bool> match)
+    {
+        int hits = 0;
+        for (int y = fromRow; y < toRow; y++)
+            for (int x = 0; x < picture.Width; x++)
+                if (match(picture[x, y])) hits++;
+        return hits / (double)((toRow - fromRow) * picture.Width);
+    }
+
+    /// <summary>Colours rounded to 16 levels a channel, counting only those that cover a visible patch.</summary>
+    private static int DistinctColours(PngPicture picture)
+    {
+        var counts = new Dictionary<int, int>();
+        for (int y = 0; y < picture.Height; y++)
+            for (int x = 0; x < picture.Width; x++)
+            {
+                var (r, g, b) = picture[x, y];
+                int key = (r >> 4) << 8 | (g >> 4) << 4 | b >> 4;
+                counts[key] = counts.GetValueOrDefault(key) + 1;
+            }
+        int patches = 0;
+        foreach (int n in counts.Values) if (n >= 20) patches++;
+        return patches;
+    }
+}

@@ -8,6 +8,8 @@ public enum BodyPart
     Hair,
     Neck,
     Chest,
+    /// <summary>A badge on the chest; only costumes have one.</summary>
+    Emblem,
     Belly,
     Pelvis,
     Belt,

@@ -63,12 +63,14 @@ public static class HumanoidBuilder
         float headHeight = b.Head;
         Part(Head, HumanBone.Head, PrimitiveShape.Sphere, new Vector3(0, headHeight * 0.5f, 0.01f), new Vector3(f.HeadWidth, headHeight * 1.05f, f.HeadWidth * 1.08f), "HeadMesh");
         foreach (var side in new[] { -1f, 1f })
-            Part(Eyes, HumanBone.Head, PrimitiveShape.Sphere, new Vector3(side * f.HeadWidth * 0.2f, headHeight * 0.56f, f.HeadWidth * 0.47f),
-                new Vector3(f.HeadWidth * 0.2f, f.HeadWidth * 0.13f, f.HeadWidth * 0.08f), side < 0 ? "LeftEyeMesh" : "RightEyeMesh");
+            Part(Eyes, HumanBone.Head, PrimitiveShape.Sphere, new Vector3(side * f.HeadWidth * 0.2f, headHeight * 0.56f, 0.01f + f.HeadWidth * 0.5f),
+                new Vector3(f.HeadWidth * 0.22f, f.HeadWidth * 0.14f, f.HeadWidth * 0.12f), side < 0 ? "LeftEyeMesh" : "RightEyeMesh");
         Part(Hair, HumanBone.Head, PrimitiveShape.Sphere, new Vector3(0, headHeight * 0.66f, -0.012f), new Vector3(f.HeadWidth * 1.06f, headHeight * 0.8f, f.HeadWidth * 1.08f), "HairMesh");
         Part(Neck, HumanBone.Neck, PrimitiveShape.Capsule, new Vector3(0, b.Neck * 0.5f, 0), new Vector3(f.NeckWidth, b.Neck + 0.06f, f.NeckWidth), "NeckMesh");
-        Part(Chest, HumanBone.Chest, PrimitiveShape.Sphere, new Vector3(0, b.Chest * 0.55f, 0), new Vector3(f.ChestWidth, b.Chest * 1.45f, f.ChestDepth), "ChestMesh");
-        Part(Belly, HumanBone.Spine, PrimitiveShape.Sphere, new Vector3(0, b.Spine * 0.5f, 0), new Vector3(f.WaistWidth, b.Spine * 1.6f, f.WaistDepth), "BellyMesh");
+        // Upright capsules keep the torso's sides straight where chest and belly overlap.
+        Part(Chest, HumanBone.Chest, PrimitiveShape.Capsule, new Vector3(0, b.Chest * 0.5f, 0), new Vector3(f.ChestWidth, b.Chest * 1.7f, f.ChestDepth), "ChestMesh");
+        Part(Emblem, HumanBone.Chest, PrimitiveShape.Sphere, new Vector3(0, b.Chest * 0.62f, f.ChestDepth * 0.46f), new Vector3(f.ChestWidth * 0.3f, f.ChestWidth * 0.24f, 0.03f), "EmblemMesh");
+        Part(Belly, HumanBone.Spine, PrimitiveShape.Capsule, new Vector3(0, b.Spine * 0.55f, 0), new Vector3(f.WaistWidth, b.Spine * 1.9f, f.WaistDepth), "BellyMesh");
         Part(Pelvis, HumanBone.Hips, PrimitiveShape.Sphere, new Vector3(0, -b.PelvisDepth * 0.3f, 0), new Vector3(f.PelvisWidth, b.Pelvis + b.PelvisDepth * 1.6f, f.WaistDepth * 1.05f), "PelvisMesh");
         Part(Belt, HumanBone.Hips, PrimitiveShape.Cylinder, new Vector3(0, b.Pelvis * 0.35f, 0), new Vector3(f.PelvisWidth * 1.02f, 0.025f, f.WaistDepth * 1.1f), "BeltMesh");
 

@@ -9,18 +9,20 @@ public static class Skins
     private static readonly Color SkinLight = Color.FromHex("#E0B48E");
     private static readonly Color SkinDark = Color.FromHex("#8A5A3C");
 
-    /// <summary>Red suit over blue legs, a full red mask with white eye patches, blue boots and gloves.</summary>
+    /// <summary>Red suit over blue legs, a full red mask with white eye patches, blue boots and gloves, a gold badge.</summary>
     public static Skin HeroClassic() => new Skin("Classic")
         .Paint(Color.FromHex("#C4161C"), 0.35f, Head, Neck, Chest, Belly, Shoulder, UpperArm, LowerArm)
         .Paint(Color.FromHex("#1F3C8C"), 0.35f, Pelvis, UpperLeg, LowerLeg, Hand, Foot)
         .Paint(Color.FromHex("#F4F4F4"), 0.6f, Eyes)
-        .Paint(Color.FromHex("#14245A"), 0.4f, Belt);
+        .Paint(Color.FromHex("#14245A"), 0.4f, Belt)
+        .Paint(Color.FromHex("#F2C230"), 0.5f, Emblem);
 
     /// <summary>A black stealth suit with grey panels and pale eye patches.</summary>
     public static Skin HeroShadow() => new Skin("Shadow")
         .Paint(Color.FromHex("#1A1A1E"), 0.5f, Head, Neck, Chest, Belly, Pelvis, UpperLeg, LowerLeg, UpperArm, LowerArm)
         .Paint(Color.FromHex("#55585E"), 0.4f, Shoulder, Hand, Foot, Belt)
-        .Paint(Color.FromHex("#D8E8F0"), 0.6f, Eyes);
+        .Paint(Color.FromHex("#D8E8F0"), 0.6f, Eyes)
+        .Paint(Color.FromHex("#8FA3B0"), 0.5f, Emblem);
 
     /// <summary>Hooded-jacket street thug: dark jacket, jeans, trainers, bare head with a shaved crop.</summary>
     public static Skin Thug() => new Skin("Thug")

@@ -27,7 +27,6 @@ public sealed class AnimationGraph
     public IReadOnlyList<AnimationLayer> Layers => layers;
     public AnimationLayer BaseLayer => layers[0];
     public IReadOnlyList<AnimatorParameter> Parameters => parameters;
-    public bool IsFrozen => frozen;
     internal int EventSignatureCount => eventSignatures.Count;
     internal (string Function, EventArgumentKind Argument) EventSignature(int index) => eventSignatures[index];
 

@@ -37,9 +37,6 @@ public sealed class HumanSkeleton : Component
         return Enum.TryParse<HumanBone>(name, ignoreCase: false, out var bone) && Enum.IsDefined(bone) ? bones[(int)bone] : null;
     }
 
-    /// <summary>Where the bone sits in its parent at rest.</summary>
-    public Vector3 RestPosition(HumanBone bone) => restPositions[(int)bone];
-
     /// <summary>Puts the bones into <paramref name="pose"/>.</summary>
     public void Apply(Pose pose)
     {

@@ -349,4 +349,28 @@ public sealed class StateMachineTests : IDisposable
         Frames(5);
         Assert.Equal(0f, Pitch(a.GetBoneTransform(HumanBone.RightUpperArm)!), 3);
     }
+
+    private sealed class EntryCounter(List<string> log) : StateBehaviour
+    {
+        public int Entries;
+        public override void OnStateEnter(Animator animator, StateInfo stateInfo, int layerIndex) => log.Add($"{animator.Name}:{++Entries}");
+    }
+
+    [Fact]
+    public void Every_animator_works_with_its_own_copies_of_a_shared_graphs_callback_objects()
+    {
+        var log = new List<string>();
+        var g = new AnimationGraph("G");
+        var prototype = new EntryCounter(log);
+        g.BaseLayer.AddState("Hit", new ProbeMotion(0.1f)).AddBehaviour(prototype);
+        var one = Character(g, "One");
+        Character(g, "Two");
+        Frames(1);
+        one.CrossFade("Hit", 0f);
+        Frames(1);
+        one.CrossFade("Hit", 0f);
+        Frames(1);
+        Assert.Equal(["One:1", "Two:1", "One:2", "One:3"], log);
+        Assert.Equal(0, prototype.Entries);
+    }
 }

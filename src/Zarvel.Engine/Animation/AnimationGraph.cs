@@ -13,7 +13,7 @@ public sealed class AnimationGraph
     private readonly List<AnimatorParameter> parameters = new();
     private readonly Dictionary<string, AnimatorParameter> parametersByName = new(StringComparer.Ordinal);
     private readonly List<(string Function, EventArgumentKind Argument)> eventSignatures = new();
-    private readonly HashSet<(int, string)> warned = new();
+    private readonly HashSet<(GraphWarning, string)> warned = new();
     private volatile bool frozen;
 
     public AnimationGraph(string name)
@@ -87,7 +87,7 @@ public sealed class AnimationGraph
     }
 
     /// <summary>True the first time a problem of <paramref name="kind"/> with <paramref name="name"/> is reported, so a misnamed lookup warns once, not every frame.</summary>
-    internal bool FirstWarning(int kind, string name)
+    internal bool FirstWarning(GraphWarning kind, string name)
     {
         lock (warned) return warned.Add((kind, name));
     }

@@ -24,10 +24,6 @@ namespace Zarvel.Engine.Animation;
 /// </remarks>
 public sealed class Animator : Component
 {
-    private const int WarnUnknownParameter = 0;
-    private const int WarnWrongType = 1;
-    private const int WarnUnknownState = 2;
-    private const int WarnSwitching = 4;
     private const int MaxSwitchesPerPhase = 8;
 
     private readonly Pose output = new();
@@ -311,7 +307,7 @@ public sealed class Animator : Component
             }
             return;
         }
-        if (graph!.FirstWarning(WarnSwitching, lp.Layer.Name))
+        if (graph!.FirstWarning(GraphWarning.Switching, lp.Layer.Name))
             Runtime.Log.Warning($"{Name}: state callbacks on layer '{lp.Layer.Name}' keep switching states within one update; the rest waits for the next update.");
     }
 
@@ -616,7 +612,7 @@ public sealed class Animator : Component
         var s = lp.Layer.FindState(state);
         if (s == null)
         {
-            if (graph!.FirstWarning(WarnUnknownState, state))
+            if (graph!.FirstWarning(GraphWarning.UnknownState, state))
                 Runtime.Log.Warning($"{Name}: the animation graph '{graph.Name}' has no state '{state}' on layer '{lp.Layer.Name}'.");
             return false;
         }
@@ -632,13 +628,13 @@ public sealed class Animator : Component
         var p = graph.FindParameter(name);
         if (p == null)
         {
-            if (graph.FirstWarning(WarnUnknownParameter, name))
+            if (graph.FirstWarning(GraphWarning.UnknownParameter, name))
                 Runtime.Log.Warning($"{Name}: the animation graph '{graph.Name}' has no parameter '{name}'.");
             return false;
         }
         if (p.Type != type)
         {
-            if (graph.FirstWarning(WarnWrongType, name))
+            if (graph.FirstWarning(GraphWarning.WrongType, name))
                 Runtime.Log.Warning($"{Name}: the parameter '{name}' of '{graph.Name}' is a {p.Type}, not a {type}.");
             return false;
         }

@@ -3,6 +3,7 @@ using BenchmarkDotNet.Attributes;
 using Zarvel.Engine;
 using Zarvel.Engine.Cameras;
 using Zarvel.Engine.Input;
+using Zarvel.Engine.Physics;
 using Zarvel.Engine.Rendering;
 using Zarvel.Engine.Scenes;
 
@@ -10,7 +11,7 @@ namespace Zarvel.Benchmarks.Cameras;
 
 /// <summary>
 /// One frame of a camera scene after it has settled: a free-look rig with a collider on a moving
-/// hero fed by screen drags, a shot on a dolly cart cutting in and out with blends, and shakes.
+/// hero fed by screen drags (a wall in the physics world to see round), a shot on a dolly cart cutting in and out with blends, and shakes.
 /// </summary>
 [MemoryDiagnoser]
 public class CameraFrameBenchmark
@@ -38,12 +39,6 @@ public class CameraFrameBenchmark
         }
     }
 
-    private static bool Wall(Vector3 origin, Vector3 direction, float radius, float maxDistance, int layerMask, out float hitDistance)
-    {
-        hitDistance = 2f;
-        return direction.X < 0f && hitDistance < maxDistance;
-    }
-
     [GlobalSetup]
     public void Setup()
     {
@@ -58,7 +53,10 @@ public class CameraFrameBenchmark
         var rig = new GameObject("Rig").AddComponent<FreeLookCamera>();
         rig.Follow = hero.Transform;
         rig.LookAtOffset = Vector3.UnitY;
-        rig.GameObject.AddComponent<CameraCollider>().Obstacles = Wall;
+        rig.GameObject.AddComponent<CameraCollider>();
+        var wall = new GameObject("Wall");
+        wall.Transform.Position = new Vector3(0, 1, -2);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(100, 10, 0.5f);
 
         var track = new GameObject("Track").AddComponent<CameraPath>();
         track.SetWaypoints([Vector3.Zero, new Vector3(20, 5, 0), new Vector3(20, 5, 20)]);

@@ -10,7 +10,7 @@ public readonly struct CameraBlend
     {
         if (!float.IsFinite(duration) || duration < 0f)
             throw new ArgumentOutOfRangeException(nameof(duration), duration, "A blend lasts a finite number of seconds, 0 or more.");
-        if (!Enum.IsDefined(style))
+        if (style is < CameraBlendStyle.Cut or > CameraBlendStyle.Custom)
             throw new ArgumentOutOfRangeException(nameof(style), style, "Not a blend style.");
         if (style == CameraBlendStyle.Custom && customCurve == null)
             throw new ArgumentException("A custom blend needs its curve: pass customCurve, a function from 0..1 to 0..1.", nameof(customCurve));

@@ -25,7 +25,7 @@ public sealed class CameraBrain : Component
     public CameraUpdateMode UpdateMode
     {
         get => updateMode;
-        set => updateMode = Enum.IsDefined(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "Not an update mode.");
+        set => updateMode = value is >= CameraUpdateMode.FixedStep and <= CameraUpdateMode.Manual ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "Not an update mode.");
     }
 
     /// <summary>The live virtual camera as of the brain's last update, or null before the first one.</summary>

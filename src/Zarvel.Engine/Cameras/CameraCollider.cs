@@ -32,13 +32,22 @@ public sealed class CameraCollider : Component
     /// <summary>Layers that block the view; leave the player's own layer out.</summary>
     public int CollideAgainst { get; set; } = Layers.Everything;
 
-    /// <summary>The scene query; without one, nothing blocks the view.</summary>
-    public CameraObstacleCast? Obstacles { get; set; }
+    /// <summary>The scene query: by default a sphere cast through the physics world, trigger volumes ignored; null lets nothing block the view.</summary>
+    public CameraObstacleCast? Obstacles { get; set; } = PhysicsCast;
 
     /// <summary>The camera stands closer than it wants to (after the last update).</summary>
     public bool IsPulledIn { get; private set; }
 
+    private static readonly CameraObstacleCast PhysicsCast = CastThroughPhysics;
+
     protected override void OnEnable() => hasDistance = false;
+
+    private static bool CastThroughPhysics(Vector3 origin, Vector3 direction, float radius, float maxDistance, int layerMask, out float hitDistance)
+    {
+        bool hit = Physics.Physics.SphereCast(origin, radius, direction, out var found, maxDistance, layerMask, Physics.QueryTriggers.Ignore);
+        hitDistance = hit ? found.Distance : 0f;
+        return hit;
+    }
 
     /// <summary>The camera position on the way from <paramref name="origin"/> to <paramref name="wanted"/> that is clear of geometry.</summary>
     internal Vector3 Resolve(Vector3 origin, Vector3 wanted, float dt, bool ease)

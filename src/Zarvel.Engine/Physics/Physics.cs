@@ -165,7 +165,9 @@ public static class Physics
 
     private static void CheckTriggers(QueryTriggers triggers)
     {
-        if (!Enum.IsDefined(triggers)) throw new ArgumentOutOfRangeException(nameof(triggers), triggers, "Use UseGlobal, Ignore or Collide.");
+        // Not Enum.IsDefined: its type cache can be collected, and rebuilding it allocates in a steady frame.
+        if (triggers is not (QueryTriggers.UseGlobal or QueryTriggers.Ignore or QueryTriggers.Collide))
+            throw new ArgumentOutOfRangeException(nameof(triggers), triggers, "Use UseGlobal, Ignore or Collide.");
     }
 
     private static void CheckLayer(int layer, string name)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zarvel.Engine.Cameras;
 using Zarvel.Engine.Input;
+using Zarvel.Engine.Physics;
 using Zarvel.Engine.Scenes;
 
 namespace Zarvel.Engine.Tests.Cameras;
@@ -28,12 +29,6 @@ public sealed class CameraAllocationTests
         }
     }
 
-    private static bool Wall(Vector3 origin, Vector3 direction, float radius, float maxDistance, int layerMask, out float hitDistance)
-    {
-        hitDistance = 2f;
-        return direction.X < 0f && hitDistance < maxDistance;
-    }
-
     [Theory]
     [InlineData(CameraUpdateMode.Smart)]
     [InlineData(CameraUpdateMode.FixedStep)]
@@ -47,7 +42,10 @@ public sealed class CameraAllocationTests
         rig.Follow = hero.Transform;
         rig.LookAtOffset = Vector3.UnitY;
         rig.Damping = 0.1f;
-        rig.GameObject.AddComponent<CameraCollider>().Obstacles = Wall;
+        var collider = rig.GameObject.AddComponent<CameraCollider>();
+        var wall = new GameObject("Wall");
+        wall.Transform.Position = new Vector3(0, 1, -2);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(100, 10, 0.5f);
 
         var track = new GameObject("Track").AddComponent<CameraPath>();
         track.SetWaypoints([Vector3.Zero, new Vector3(20, 5, 0), new Vector3(20, 5, 20)]);
@@ -69,12 +67,15 @@ public sealed class CameraAllocationTests
 
         s.Step(300);
         long total = 0;
+        int blocked = 0;
         for (int i = 0; i < 300; i++)
         {
             s.Runtime.Step(1f / 60f);
             total += s.Runtime.LastFrameAllocatedBytes;
+            if (collider.IsPulledIn) blocked++;
         }
         Assert.Equal(0, total);
-        Assert.NotEqual(0f, rig.Heading.Value);
+        // The rig swung round, in front of the wall and behind it.
+        Assert.InRange(blocked, 1, 299);
     }
 }

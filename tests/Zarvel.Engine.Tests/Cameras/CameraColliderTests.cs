@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zarvel.Engine.Cameras;
+using Zarvel.Engine.Physics;
 using Zarvel.Engine.Scenes;
 
 namespace Zarvel.Engine.Tests.Cameras;
@@ -72,6 +73,27 @@ public sealed class CameraColliderTests : IDisposable
         s.Step(300);
         Assert.Equal(-6f, s.View.Z, 4);
         Assert.False(collider.IsPulledIn);
+    }
+
+    [Fact]
+    public void By_default_the_physics_world_blocks_the_view_but_trigger_volumes_and_left_out_layers_do_not()
+    {
+        collider.Obstacles = new CameraCollider().Obstacles;
+        collider.CollideAgainst = Layers.Everything & ~(1 << 3);
+        var wall = new GameObject("Wall");
+        wall.Transform.Position = new Vector3(0, 1, -3);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(10, 10, 1);
+        var zone = new GameObject("Zone");
+        zone.Transform.Position = new Vector3(0, 1, -1.5f);
+        var trigger = zone.AddComponent<BoxCollider>();
+        trigger.Size = new Vector3(10, 10, 0.5f);
+        trigger.IsTrigger = true;
+        var glass = new GameObject("Glass") { Layer = 3 };
+        glass.Transform.Position = new Vector3(0, 1, -1f);
+        glass.AddComponent<BoxCollider>().Size = new Vector3(10, 10, 0.2f);
+        s.Step(2);
+        Assert.Equal(-2.5f + collider.Radius, s.View.Z, 3);
+        Assert.True(collider.IsPulledIn);
     }
 
     [Fact]

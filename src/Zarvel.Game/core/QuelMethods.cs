@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zarvel.Engine.Mathematics;
+using Zarvel.Engine.Physics;
 using Zarvel.Engine.Scenes;
 using Zarvel.Engine.Timing;
 
@@ -46,6 +47,28 @@ public static class QuelMethods
             {
                 best = d;
                 result = t;
+            }
+        }
+        return result;
+    }
+
+    /// <summary>
+    /// The transform of the collider nearest to <paramref name="from"/>; the first of equally near ones. Null
+    /// entries are skipped, so a query buffer can be passed whole; null when there is no collider.
+    /// </summary>
+    public static Transform? GetClosestTranfrom(Collider?[] obj, Transform from)
+    {
+        Transform? result = null;
+        float best = float.PositiveInfinity;
+        var origin = from.Position;
+        foreach (var c in obj)
+        {
+            if (c == null) continue;
+            float d = Vector3.Distance(c.Transform.Position, origin);
+            if (d < best)
+            {
+                best = d;
+                result = c.Transform;
             }
         }
         return result;

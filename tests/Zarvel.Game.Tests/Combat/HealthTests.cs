@@ -1,0 +1,183 @@
+using System.Numerics;
+using Quel;
+using Zarvel.Engine;
+using Zarvel.Engine.Animation;
+using Zarvel.Engine.Scenes;
+using Zarvel.Engine.UI;
+
+namespace Zarvel.Game.Tests.Combat;
+
+public sealed class HealthTests : IDisposable
+{
+    private readonly Runtime rt = new();
+    private readonly Fighter victim;
+    private readonly Fighter attacker;
+    private readonly Slider bar;
+    private int damaged;
+    private int died;
+
+    public HealthTests()
+    {
+        Arena.DefineLayers();
+        var (graph, _) = Arena.ChainGraph();
+        victim = Arena.Build("Victim", graph, Vector3.Zero, layer: Arena.EnemyLayer, opponents: 1 << Arena.PlayerLayer);
+        attacker = Arena.Build("Attacker", graph, new Vector3(3f, 0f, 0f));
+        bar = new GameObject("Bar").AddComponent<Slider>();
+        victim.Health.HealthBar = bar;
+        victim.Health.OnDamage.Add(() => damaged++);
+        victim.Health.OnDead.Add(() => died++);
+        Frames();
+        bar.Value = bar.MaxValue;
+    }
+
+    public void Dispose() => rt.Dispose();
+
+    private void Frames(int n = 1)
+    {
+        for (int i = 0; i < n; i++) rt.Step(Arena.Frame);
+    }
+
+    private HitData Hit(float damage, float recover = 0f, float pause = 0.1f) =>
+        new() { Damage = damage, DamageAnimation = "HitFront", RecoverTime = recover, hitPause = pause, Enemy = attacker.Animator };
+
+    [Theory]
+    [InlineData(0f, 4, -20f)]
+    [InlineData(10f, 3, 10f)]
+    public void Hits_of_30_kill_at_or_below_the_minimum(float minimum, int killingHit, float left)
+    {
+        victim.Health.MinHealth = minimum;
+        for (int i = 1; i <= killingHit; i++)
+        {
+            Assert.False(victim.Health.IsDead);
+            victim.Health.Damage(Hit(30f));
+            Frames(2);
+        }
+        Assert.True(victim.Health.IsDead);
+        Assert.Equal(left, victim.Health.currentHealth);
+        Assert.Equal(1, died);
+        Assert.Equal(killingHit, damaged);
+        Assert.Equal("Dead", victim.Animator.GetNextStateInfo(0).Name);
+
+        // What death takes away, and that it stays so.
+        Assert.False(bar.GameObject.ActiveSelf);
+        Assert.Equal(MathF.Max(left, 0f), bar.Value);
+        Assert.False(victim.HitBox.GameObject.ActiveSelf);
+        Assert.Equal(Layers.Default, victim.GameObject.Layer);
+        Frames(60);
+        victim.Health.Damage(Hit(30f));
+        Assert.Equal(left, victim.Health.currentHealth);
+        Assert.Equal("Dead", victim.Animator.GetCurrentStateInfo(0).Name);
+    }
+
+    [Fact]
+    public void An_accepted_hit_reacts_faces_the_attacker_and_a_hit_while_recovering_changes_nothing()
+    {
+        victim.Health.Damage(Hit(25f, recover: 0.5f));
+        Assert.Equal(75f, victim.Health.currentHealth);
+        Assert.Equal(75f, bar.Value);
+        Assert.True(victim.Animator.GetBool("DamageReceiving"));
+        Assert.Equal("HitFront", victim.Animator.GetNextStateInfo(0).Name);
+        Assert.Equal(90f, victim.Transform.EulerAngles.Y, 1);
+        Assert.Same(attacker.Animator, victim.Health.EnemyAnim);
+        Assert.True(victim.Health.Recovering);
+
+        Frames(10);
+        victim.Animator.SetBool("DamageReceiving", false);
+        victim.Health.Damage(new HitData { Damage = 25f, DamageAnimation = "BackOff", Enemy = victim.Animator });
+        Assert.Equal(75f, victim.Health.currentHealth);
+        Assert.Equal(1, damaged);
+        Assert.False(victim.Animator.GetBool("DamageReceiving"));
+        Assert.NotEqual("BackOff", victim.Animator.GetNextStateInfo(0).Name);
+        Assert.Same(attacker.Animator, victim.Health.EnemyAnim);
+
+        Frames(25);
+        Assert.False(victim.Health.Recovering);
+        victim.Health.Damage(Hit(25f));
+        Assert.Equal(50f, victim.Health.currentHealth);
+    }
+
+    [Theory]
+    [InlineData(30f)]
+    [InlineData(100f)]
+    public void Both_fighters_run_at_half_speed_for_the_pause_and_at_full_speed_after_even_on_a_killing_hit(float damage)
+    {
+        victim.Health.Damage(Hit(damage, recover: 1f, pause: 0.2f));
+        Assert.Equal(0.5f, victim.Animator.Speed);
+        Assert.Equal(0.5f, attacker.Animator.Speed);
+        Frames(11);
+        Assert.Equal(0.5f, attacker.Animator.Speed);
+        Frames(2);
+        Assert.Equal(1f, victim.Animator.Speed);
+        Assert.Equal(1f, attacker.Animator.Speed);
+        Assert.Equal(damage >= 100f, victim.Health.IsDead);
+    }
+
+    [Fact]
+    public void A_missile_knocks_back_and_kills_a_character_of_100_health_in_the_same_call()
+    {
+        victim.Health.HitByMissile();
+        Assert.True(victim.Health.IsDead);
+        Assert.Equal(0f, victim.Health.currentHealth);
+        Assert.Equal("Dead", victim.Animator.GetNextStateInfo(0).Name);
+        Frames(30);
+        Assert.Equal("Dead", victim.Animator.GetCurrentStateInfo(0).Name);
+        Assert.Equal(1, died);
+    }
+
+    private sealed class Activities : IActivityFailure
+    {
+        public int Failures;
+        public void CurrentActivityFailed() => Failures++;
+    }
+
+    [Theory]
+    [InlineData(true, 2)]
+    [InlineData(false, 0)]
+    public void Only_the_players_death_fails_the_mission_step_once_per_loss_at_or_below_the_minimum(bool player, int expected)
+    {
+        var activities = new Activities();
+        MissionServices.Activities = activities;
+        victim.Health.IsPlayer = player;
+        victim.Health.HealthLose(60f);
+        victim.Health.HealthLose(60f);
+        victim.Health.HealthLose(10f);
+        Assert.Equal(expected, activities.Failures);
+        Assert.Equal(2, died);
+    }
+
+    [Fact]
+    public void Without_missions_the_players_death_reports_to_no_one()
+    {
+        victim.Health.IsPlayer = true;
+        victim.Health.HealthLose(150f);
+        Assert.True(victim.Health.IsDead);
+        Assert.Equal(0, rt.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void Authored_operations_point_the_enemy_at_the_player_or_away_and_a_stealth_kill_reports_death_later()
+    {
+        var gm = new GameObject("GameManager").AddComponent<GameManager>();
+        gm.Player = attacker.Animator;
+        attacker.GameObject.AddComponent<ControllerInputManager>();
+        var (graph, _) = Arena.ChainGraph();
+        var enemy = Arena.Build("Enemy", graph, new Vector3(0f, 0f, 5f), layer: Arena.EnemyLayer);
+        var ai = enemy.GameObject.AddComponent<AIController>();
+        var hideout = new GameObject("Hideout").Transform;
+        Frames();
+
+        enemy.Health.GetHit();
+        Assert.Same(attacker.Transform, ai.target);
+        enemy.Health.RunAway(hideout);
+        Assert.Same(hideout, ai.target);
+        victim.Health.GetHit();
+
+        victim.Health.DeadOnStealthKill();
+        Frames(290);
+        Assert.Equal(0, died);
+        Frames(15);
+        Assert.Equal(1, died);
+        Assert.False(victim.Health.IsDead);
+        Assert.Equal(100f, victim.Health.currentHealth);
+    }
+}

@@ -5,14 +5,14 @@ namespace Zarvel.Content.Characters;
 /// <summary>
 /// The hero's animation graph. Base layer: "Idle" and "Locomotion" (walk to run by "Run", from 3 to
 /// 100) switched by "Walk"; "Jump", "Fall", "Land", "RunLand"; "Swing", "SwingTrick", "SwingFall";
-/// the blows "Attack1" to "Attack3"; "HitFront", "HitBack", "BackOff", "Dead"; "ThrowObject" (event
+/// the blows "Attack1" to "Attack3" (<see cref="MeleeChain"/>); "HitFront", "HitBack", "BackOff", "Dead"; "ThrowObject" (event
 /// ObjectThrow), "PickUp"; the idle actions "LookAround", "Stretch"; the talking actions "Talk1" to
 /// "Talk3"; and "None", the neutral state actions return through. Layer "Arms" holds a rock while
 /// "Pick" is set and carries a person while "Carry" is set.
 /// </summary>
 /// <remarks>
 /// The states keep "Jumping" (set in the air, cleared on the ground), "Interacting" (while picking up
-/// or throwing), "SwingTrick", "SwingFall" and clear "DamageReceiving" when a hit reaction is left;
+/// or throwing), "SwingTrick", "SwingFall" and hold "DamageReceiving" through the hit reactions and "Dead";
 /// the grounded states switch root motion back on.
 /// </remarks>
 public static class HeroGraph
@@ -72,8 +72,9 @@ public static class HeroGraph
         Back(layer.AddState("Attack2", HumanMotions.Cross), idle, 0.95f);
         Back(layer.AddState("Attack3", HumanMotions.Kick), idle, 0.95f);
         foreach (var (name, motion) in new[] { ("HitFront", HumanMotions.HitFront), ("HitBack", HumanMotions.HitBack), ("BackOff", HumanMotions.BackOff) })
-            Back(layer.AddState(name, motion), idle, 0.92f).AddBehaviour(new StateFlag("DamageReceiving", true, false));
-        layer.AddState("Dead", HumanMotions.Dead);
+            Back(layer.AddState(name, motion), idle, 0.92f).AddBehaviour(new HoldFlag("DamageReceiving"));
+        layer.AddState("Dead", HumanMotions.Dead).AddBehaviour(new HoldFlag("DamageReceiving"));
+        MeleeChain.Author(layer, 10f, 12f, 18f);
 
         var throwing = Back(layer.AddState("ThrowObject", HumanMotions.Throw), idle, 0.95f);
         throwing.AddEvent(HumanMotions.ThrowRelease, "ObjectThrow");

@@ -5,8 +5,8 @@ namespace Zarvel.Content.Characters;
 /// <summary>
 /// A street thug's animation graph. Base layer: "Grounded" (idle, walk, run blended by "Forward" at 0,
 /// 0.5 and 1, turning by "Turn"), "Idle" (a look around that returns to "Grounded"), "Fall" and "Land"
-/// by "OnGround", the blows "Attack1" to "Attack3", "HitFront", "HitBack", "BackOff", "Dead",
-/// "Scream", and "None".
+/// by "OnGround", the blows "Attack1" to "Attack3" (<see cref="MeleeChain"/>), "HitFront", "HitBack",
+/// "BackOff" and "Dead" (which hold "DamageReceiving"), "Scream", and "None".
 /// </summary>
 public static class ThugGraph
 {
@@ -40,8 +40,9 @@ public static class ThugGraph
         Back(layer.AddState("Attack2", HumanMotions.Cross), grounded, 0.95f);
         Back(layer.AddState("Attack3", HumanMotions.Kick), grounded, 0.95f);
         foreach (var (name, motion) in new[] { ("HitFront", HumanMotions.HitFront), ("HitBack", HumanMotions.HitBack), ("BackOff", HumanMotions.BackOff) })
-            Back(layer.AddState(name, motion), grounded, 0.92f).AddBehaviour(new StateFlag("DamageReceiving", true, false));
-        layer.AddState("Dead", HumanMotions.Dead);
+            Back(layer.AddState(name, motion), grounded, 0.92f).AddBehaviour(new HoldFlag("DamageReceiving"));
+        layer.AddState("Dead", HumanMotions.Dead).AddBehaviour(new HoldFlag("DamageReceiving"));
+        MeleeChain.Author(layer, 6f, 8f, 12f);
         Back(layer.AddState("Scream", HumanMotions.Scream), grounded, 0.95f);
         return g;
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using Zarvel.Engine;
+using Zarvel.Engine.Animation;
 
 namespace Zarvel;
 
@@ -31,6 +32,19 @@ public static class RunReport
         else w.WriteNullValue();
 
         w.WriteStartArray("characters");
+        var fighters = new List<CharacterHealth>();
+        runtime.Scenes.FindObjectsOfType(fighters);
+        foreach (var c in fighters)
+        {
+            w.WriteStartObject();
+            w.WriteString("name", c.Name);
+            w.WriteNumber("health", Math.Round(c.currentHealth, 3));
+            w.WriteBoolean("isDead", c.IsDead);
+            var animator = c.GetComponent<Animator>();
+            w.WriteString("state", animator?.Graph != null ? animator.GetCurrentStateInfo(0).Name : "");
+            Vector("position", c.Transform.Position);
+            w.WriteEndObject();
+        }
         w.WriteEndArray();
 
         w.WriteStartObject("settings");

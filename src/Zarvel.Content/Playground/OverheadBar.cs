@@ -18,6 +18,7 @@ public sealed class OverheadBar : Component
 
     private RectLayout layout = null!;
     private CanvasGroup group = null!;
+    private Camera? camera;
 
     protected override void Wake()
     {
@@ -28,7 +29,8 @@ public sealed class OverheadBar : Component
 
     protected override void AfterFrame()
     {
-        var camera = Camera.Main;
+        // Looked for again only when lost: a search walks the whole city.
+        if (camera == null || camera.IsDestroyed || !camera.IsActiveAndEnabled) camera = Camera.Main;
         if (Target == null || camera == null)
         {
             group.Alpha = 0f;

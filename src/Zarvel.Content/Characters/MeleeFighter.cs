@@ -11,8 +11,8 @@ public static class MeleeFighter
     /// The hit box sits in front of the chest bone and reaches as far as the fists and the kick: one box
     /// serves the whole chain, whichever limb strikes, and turns with the torso.
     /// </summary>
-    public static readonly Vector3 ReachOffset = new(0f, -0.2f, 0.55f);
-    public static readonly Vector3 ReachHalfSize = new(0.3f, 0.5f, 0.35f);
+    public static readonly Vector3 ReachOffset = new(0f, -0.2f, 0.6f);
+    public static readonly Vector3 ReachHalfSize = new(0.3f, 0.5f, 0.4f);
 
     /// <summary>
     /// Arms <paramref name="character"/> against the layers of <paramref name="opponents"/>; its own

@@ -13,7 +13,7 @@ namespace Zarvel.Content.Playground;
 public sealed class OverheadBar : Component
 {
     public Transform? Target;
-    public float Height = 2.25f;
+    public float Height = 2.05f;
     public float MaxDistance = 30f;
 
     private RectLayout layout = null!;

@@ -40,8 +40,14 @@ public static class SparringRing
         GameLayers.Define();
         var thug = HumanoidBuilder.Build(ThugName, Physique.Thug, Skins.Thug(), ThugGraph.Shared, ThugSpot, PlaygroundScene.HeroStartHeading + 180f);
         thug.GameObject.Layer = GameLayers.Enemy;
-        AddBody(thug);
+        var (body, capsule) = AddBody(thug);
         var thugHealth = MeleeFighter.Arm(thug, 1 << GameLayers.Player, ThugHealth);
+        // Down for good: the body lies where it fell and the hero steps over it.
+        thugHealth.OnDead.Add(() =>
+        {
+            body.IsKinematic = true;
+            capsule.Enabled = false;
+        });
         var partner = thug.GameObject.AddComponent<SparringPartner>();
         partner.Opponent = hero.Transform;
 
@@ -59,18 +65,18 @@ public static class SparringRing
         return partner;
     }
 
-    /// <summary>A heavy body that root motion moves and nothing pushes: the hero walks into it, not through it.</summary>
-    private static void AddBody(Animator thug)
+    /// <summary>A heavy body moved by the thug's animation: the hero walks into it, not through it, and a knock-down stops at a wall.</summary>
+    private static (Rigidbody, CapsuleCollider) AddBody(Animator thug)
     {
         var root = thug.GameObject;
         var body = root.AddComponent<Rigidbody>();
         body.Mass = ThugMass;
-        body.IsKinematic = true;
-        body.UseGravity = false;
+        root.AddComponent<RootMotionBody>();
         var capsule = root.AddComponent<CapsuleCollider>();
         capsule.Radius = 0.33f;
         capsule.Height = 1.85f;
         capsule.Center = new Vector3(0f, 0.925f, 0f);
+        return (body, capsule);
     }
 
     private static Slider HeroBar(Transform hud, float max)

@@ -20,6 +20,9 @@ public sealed class SparringRingTests : IDisposable
     public SparringRingTests()
     {
         GameLayers.Define();
+        var floor = new GameObject("Paving") { Layer = GameLayers.Ground };
+        floor.Transform.Position = PlaygroundScene.HeroStart - new Vector3(0f, 0.5f, 0f);
+        floor.AddComponent<Zarvel.Engine.Physics.BoxCollider>().Size = new Vector3(40f, 1f, 40f);
         hero = Duel.Fighter("Hero", Physique.Hero, Skins.HeroClassic(), HeroGraph.Shared, PlaygroundScene.HeroStart, PlaygroundScene.HeroStartHeading, GameLayers.Player);
         thug = SparringRing.Build(hero);
         heroHealth = hero.GetComponent<CharacterHealth>()!;
@@ -63,6 +66,7 @@ public sealed class SparringRingTests : IDisposable
         Assert.True(heroHealth.currentHealth < 100f, "the thug never landed a blow");
         Assert.Equal(heroHealth.currentHealth, heroHealth.HealthBar!.Value);
         Assert.True(flashed);
+        Assert.InRange(thug.Transform.Position.Y - PlaygroundScene.HeroStart.Y, -0.02f, 0.02f);
         // The thug's blows come in steps of his chain.
         Assert.Contains(100f - heroHealth.currentHealth, new[] { 6f, 14f, 26f, 32f, 40f, 52f });
     }
@@ -76,6 +80,9 @@ public sealed class SparringRingTests : IDisposable
         Assert.Equal(100f, heroHealth.currentHealth);
         Assert.False(thugHealth.HealthBar!.GameObject.ActiveSelf);
         Assert.Equal("Dead", thug.GetComponent<Animator>()!.GetCurrentStateInfo(0).Name);
+        // The body lies where it fell, at the height of the paving, and no longer stands in the way.
+        Assert.InRange(thug.Transform.Position.Y - PlaygroundScene.HeroStart.Y, -0.02f, 0.02f);
+        Assert.False(thug.GetComponent<Zarvel.Engine.Physics.CapsuleCollider>()!.Enabled);
     }
 
     [Fact]

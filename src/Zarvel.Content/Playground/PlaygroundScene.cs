@@ -36,6 +36,7 @@ public sealed class PlaygroundScene : SceneDefinition
         Walkers.Add(count: 5, centre: Vector3.Zero, halfSize: 40f);
         Mannequins.Build(MannequinSpot);
         PhysicsCorner.Build(new Vector3(-42f, 0f, -152f));
+        HeroSetup.Build(HeroStart, HeroStartHeading);
     }
 
     private static void AddAtmosphere()

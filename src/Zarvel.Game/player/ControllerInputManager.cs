@@ -72,8 +72,8 @@ public sealed class ControllerInputManager : Component, IUpdateOptimizer
         {
             var f = m_Cam.Forward;
             f.Y = 0f;
-            // Looking straight down leaves nothing to flatten: the forward part stays zero.
-            m_CamForward = f.LengthSquared() > 0f ? Vector3.Normalize(f) : Vector3.Zero;
+            // Looking straight down leaves nothing to flatten (only rounding dust): the forward part stays zero.
+            m_CamForward = f.LengthSquared() > 1e-10f ? Vector3.Normalize(f) : Vector3.Zero;
             m_Move = v * m_CamForward + h * m_Cam.Right;
         }
         else m_Move = v * Vector3.UnitZ + h * Vector3.UnitX;

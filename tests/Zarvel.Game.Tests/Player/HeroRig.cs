@@ -71,6 +71,8 @@ internal sealed class HeroRig : IDisposable
         Controller.ForwarCastHeight = 0.7f;
         Controller.ForwarCastDistance = 0.6f;
         Controller.GroundMask = (1 << GroundLayer) | (1 << ObstacleLayer);
+        // Above the capsule's bottom, so a body pressed into the floor still finds it.
+        Controller.m_GroundCheckDistance = 0.6f;
         Controller.m_Grounder = new Grounder { GroundCheckOffset = [Vector3.Zero, new(0, 0, 0.4f), new(0, 0, -0.25f), new(0.2f, 0, 0), new(-0.2f, 0, 0)] };
         Controller.HandPoint = HandPoint;
         author?.Invoke(Controller);
@@ -109,7 +111,7 @@ internal sealed class HeroRig : IDisposable
 
     public void Dispose() => Runtime.Dispose();
 
-    /// <summary>The parameters and states the controller drives; "Jump" sets "Jumping", the landings clear it.</summary>
+    /// <summary>The parameters and states the controller drives; "Jump" and "Swing" set "Jumping", the landings clear it and switch root motion back on.</summary>
     private static AnimationGraph TestGraph()
     {
         var g = new AnimationGraph("TestHero");
@@ -118,14 +120,22 @@ internal sealed class HeroRig : IDisposable
         var layer = g.BaseLayer;
         layer.DefaultState = layer.AddState("Idle", null, loop: true);
         layer.AddState("Jump", null, loop: true).AddBehaviour(new Flag("Jumping", true));
+        var swing = layer.AddState("Swing", null, loop: true);
+        swing.AddBehaviour(new Flag("Jumping", true));
+        layer.AddAnyStateTransition(swing).When("Swinging", ConditionMode.If).FadeSeconds(0.1f);
         layer.AddState("Land", null).AddBehaviour(new Flag("Jumping", false));
         layer.AddState("RunLand", null).AddBehaviour(new Flag("Jumping", false));
         return g;
     }
 
+    /// <summary>Sets a bool on entering its state; a landing also gives root motion back, as the hero's own graph does.</summary>
     private sealed class Flag(string name, bool value) : StateBehaviour
     {
-        public override void OnStateEnter(Animator animator, StateInfo stateInfo, int layerIndex) => animator.SetBool(name, value);
+        public override void OnStateEnter(Animator animator, StateInfo stateInfo, int layerIndex)
+        {
+            animator.SetBool(name, value);
+            if (!value) animator.ApplyRootMotion = true;
+        }
     }
 
     public static float Heading(Transform t) => GameMath.Wrap360(MathF.Atan2(t.Forward.X, t.Forward.Z) * GameMath.Rad2Deg);

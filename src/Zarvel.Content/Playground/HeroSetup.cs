@@ -15,7 +15,9 @@ namespace Zarvel.Content.Playground;
 /// </summary>
 public static class HeroSetup
 {
+    /// <summary>The body's mass; the swing's push and the airborne extra gravity are forces, so this sets how hard they bite.</summary>
     public const float Mass = 1f;
+    public const float AnimationSpeed = 1.2f;
     public const float CapsuleRadius = 0.3f;
     /// <summary>The capsule's bottom sits this high above the feet: steps and kerbs pass under it and the ground probe lifts the hero onto them.</summary>
     public const float CapsuleLift = 0.45f;
@@ -64,6 +66,9 @@ public static class HeroSetup
         controller.m_GroundCheckDistance = StepHeight;
         controller.m_GroundCheckDistanceOffset = ProbeReachBelow;
         controller.m_Grounder = new Grounder { GroundCheckOffset = ProbeOffsets };
+        // A quicker stride and a snappier walk-to-run blend than the motions' own: about 5 m/s flat out.
+        controller.m_AnimSpeedMultiplier = AnimationSpeed;
+        controller.m_RunDampThreshold = 0.3f;
         controller.SwingPoint = SwingPivot;
         controller.HandPoint = BuildHandPoint(hero);
 

@@ -295,7 +295,6 @@ public sealed class CharacterController : Component, IRootMotionHandler
                 Joint = GameObject.AddComponent<HingeJoint>();
                 Joint.Anchor = SwingPoint;
                 Joint.Axis = Vector3.UnitX;
-                Joint.ConnectedBody = null;
                 lr?.SetPosition(1, Joint.ConnectedAnchor);
             }
             m_Rigidbody.AddForce(m_Transform.Forward * SwingForce);

@@ -44,7 +44,7 @@ public sealed class Runtime : IDisposable
         Log = new EngineLog(Clock, options.WriteLogFile ? Data.PathOf("zarvel.log") : null, options.LogToConsole);
         Random = new SeededRandom(options.Seed);
         Settings = new SettingsStore(Data.PathOf(SettingsStore.FileName), Log);
-        Input = new InputState();
+        Input = new InputState(Settings);
         Scenes = new SceneManager(this);
         Sequences = new SequenceRunner(this);
         Previous = current;
@@ -117,7 +117,7 @@ public sealed class Runtime : IDisposable
         try
         {
             Clock.BeginFrame(System.Math.Clamp(unscaledDeltaTime, 0f, MaxFrameTime));
-            Input.BeginFrame();
+            Input.BeginFrame(Clock.UnscaledDeltaTime);
             int n = SnapshotSystems();
             for (int i = 0; i < n; i++) Guard(systemBuffer[i], static s => s.FrameStart());
             Scenes.RunPendingStarts();

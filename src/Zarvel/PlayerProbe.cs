@@ -11,6 +11,7 @@ public readonly record struct PlayerProbe(Vector3 Position, float Yaw, Vector3 V
         var player = GameManager.Instance?.Player;
         if (player == null || player.IsDestroyed) return null;
         var t = player.Transform;
-        return new PlayerProbe(t.Position, t.EulerAngles.Y, Vector3.Zero, false, "", false, null);
+        string state = player.Graph != null ? player.GetCurrentStateInfo(0).Name : "";
+        return new PlayerProbe(t.Position, t.EulerAngles.Y, Vector3.Zero, false, state, false, null);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zarvel.Engine.Physics;
 using Zarvel.Engine.Rendering;
 using Zarvel.Engine.Scenes;
 
@@ -6,7 +7,7 @@ namespace Zarvel.Content.City;
 
 /// <summary>
 /// The two kinds of piece the city is made of. <see cref="Solid"/> is everything a character can stand
-/// on or bump into: a static unit shape scaled to its size, on a layer (colliders attach here).
+/// on or bump into: a static unit shape scaled to its size, on a layer, with a static collider.
 /// <see cref="Decor"/> is looks only: windows, markings, lamp heads, wheels.
 /// </summary>
 public static class CityPieces
@@ -25,6 +26,7 @@ public static class CityPieces
     {
         var o = Piece(name, parent, localCentre, ShapeScale(shape, size), material, localRotation, shape);
         o.Layer = layer;
+        AddCollider(o, shape, size);
         return o;
     }
 
@@ -58,6 +60,40 @@ public static class CityPieces
         r.IsStatic = true;
         return o;
     }
+
+    /// <summary>
+    /// A collider filling the unit shape (the piece's scale sizes it). A thin cylinder (post, trunk) is
+    /// near enough a box; a wide one (fountain basin, water tank) keeps its round outline as triangles.
+    /// </summary>
+    private static void AddCollider(GameObject o, PrimitiveShape shape, Vector3 size)
+    {
+        switch (shape)
+        {
+            case PrimitiveShape.Cylinder when MathF.Max(size.X, size.Z) >= 1.5f:
+                o.AddComponent<MeshCollider>().Mesh = UnitCylinder;
+                break;
+            case PrimitiveShape.Cylinder:
+                o.AddComponent<BoxCollider>().Size = new Vector3(1f, 2f, 1f);
+                break;
+            case PrimitiveShape.Sphere:
+                o.AddComponent<SphereCollider>();
+                break;
+            case PrimitiveShape.Capsule:
+                o.AddComponent<CapsuleCollider>();
+                break;
+            case PrimitiveShape.Plane:
+                var plane = o.AddComponent<BoxCollider>();
+                plane.Size = new Vector3(10f, 0.02f, 10f);
+                plane.Center = new Vector3(0, -0.01f, 0);
+                break;
+            default:
+                o.AddComponent<BoxCollider>();
+                break;
+        }
+    }
+
+    // Only read by mesh colliders, so one copy serves every city.
+    private static readonly Mesh UnitCylinder = PrimitiveMeshes.Create(PrimitiveShape.Cylinder);
 
     // Cylinders and capsules are 2 m tall at scale 1; every other shape is 1 m.
     private static Vector3 ShapeScale(PrimitiveShape shape, Vector3 size) =>

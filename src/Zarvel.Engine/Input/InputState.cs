@@ -1,3 +1,5 @@
+using Zarvel.Engine.Storage;
+
 namespace Zarvel.Engine.Input;
 
 /// <summary>
@@ -6,57 +8,129 @@ namespace Zarvel.Engine.Input;
 /// button is held while any source holds it. Went-down and went-up are worked out once per frame when
 /// the frame begins, so they hold for the whole frame, physics steps included.
 /// </summary>
+/// <remarks>
+/// The movement axes have a smoothed read (<see cref="GetAxis"/>) beside the raw one: it moves towards
+/// the raw value at <see cref="AxisSensitivity"/> units a second, falls back to 0 at
+/// <see cref="AxisGravity"/>, and snaps through 0 when the raw value changes sign. The look axes
+/// ("Mouse X", "Mouse Y") are never smoothed; both reads scale them by the mouse-sensitivity setting and
+/// negate "Mouse Y" when invert-Y is on (<see cref="InputSettings"/>).
+/// </remarks>
 public sealed class InputState
 {
     public static readonly string[] AxisNames = ["Horizontal", "Vertical", "Mouse X", "Mouse Y", "Elevation"];
     public static readonly string[] ButtonNames = ["Jump", "Run", "Mouse0", "Mouse1", "Mouse2", "Escape", "Submit"];
 
+    /// <summary>Units a second the smoothed read moves towards a held raw value.</summary>
+    public const float AxisSensitivity = 3f;
+    /// <summary>Units a second the smoothed read falls back to 0 once the raw value is 0.</summary>
+    public const float AxisGravity = 3f;
+
+    private static readonly string[] MouseButtonNames = ["Mouse0", "Mouse1", "Mouse2"];
     private const int SourceCount = 3;
+    private const int MouseXIndex = 2;
+    private const int MouseYIndex = 3;
     private readonly Dictionary<string, int> axisIndex = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> buttonIndex = new(StringComparer.Ordinal);
     private readonly float[,] axes;
+    private readonly float[,] pendingDeltas;
+    private readonly float[,] frameDeltas;
+    private readonly float[] smoothed;
     private readonly bool[,] buttons;
     private readonly bool[] held;
     private readonly bool[] wasHeld;
+    private readonly SettingsStore? settings;
 
-    public InputState()
+    /// <summary>An input layer with the default look settings (tests, tools).</summary>
+    public InputState() : this(null) { }
+
+    /// <summary>An input layer that reads the look settings from <paramref name="settings"/> each frame.</summary>
+    public InputState(SettingsStore? settings)
     {
         for (int i = 0; i < AxisNames.Length; i++) axisIndex[AxisNames[i]] = i;
         for (int i = 0; i < ButtonNames.Length; i++) buttonIndex[ButtonNames[i]] = i;
         axes = new float[SourceCount, AxisNames.Length];
+        pendingDeltas = new float[SourceCount, AxisNames.Length];
+        frameDeltas = new float[SourceCount, AxisNames.Length];
+        smoothed = new float[AxisNames.Length];
         buttons = new bool[SourceCount, ButtonNames.Length];
         held = new bool[ButtonNames.Length];
         wasHeld = new bool[ButtonNames.Length];
+        this.settings = settings;
+        ReadSettings();
     }
 
     public static bool IsAxis(string name) => Array.IndexOf(AxisNames, name) >= 0;
     public static bool IsButton(string name) => Array.IndexOf(ButtonNames, name) >= 0;
+
+    /// <summary>Factor on the look axes: the setting <see cref="InputSettings.MouseSensitivityKey"/> ÷ 100.</summary>
+    public float LookSensitivity { get; private set; } = 1f;
+
+    /// <summary>The setting <see cref="InputSettings.InvertYKey"/> is on: "Mouse Y" reads negated.</summary>
+    public bool InvertY { get; private set; }
+
+    /// <summary>
+    /// The game wants the mouse captured (hidden, relative motion turns the camera), as in play; false
+    /// in menus. The window backend captures or releases the cursor after each frame to match.
+    /// </summary>
+    public bool CaptureCursor { get; set; }
 
     public void SetAxis(InputSource source, string name, float value) =>
         axes[(int)source, Axis(name)] = float.IsNaN(value) ? 0f : value;
 
     public float GetSourceAxis(InputSource source, string name) => axes[(int)source, Axis(name)];
 
+    /// <summary>
+    /// Adds motion to a source's axis for one frame (pointer drags): what is added between two frame
+    /// starts is read, on top of <see cref="SetAxis"/>'s value, for the whole of the next frame, then drops to 0.
+    /// </summary>
+    public void AddAxisDelta(InputSource source, string name, float delta)
+    {
+        if (float.IsFinite(delta)) pendingDeltas[(int)source, Axis(name)] += delta;
+    }
+
     public void SetButton(InputSource source, string name, bool isHeld) => buttons[(int)source, Button(name)] = isHeld;
 
     public bool GetSourceButton(InputSource source, string name) => buttons[(int)source, Button(name)];
 
-    /// <summary>The axis as the sum of its sources; movement axes are clamped to −1..1.</summary>
-    public float GetAxisRaw(string name)
+    /// <summary>The axis as the sum of its sources; movement axes are clamped to −1..1, look axes carry the look settings.</summary>
+    public float GetAxisRaw(string name) => RawAt(Axis(name));
+
+    private float RawAt(int a)
+    {
+        float sum = 0f;
+        for (int s = 0; s < SourceCount; s++) sum += axes[s, a] + frameDeltas[s, a];
+        return a switch
+        {
+            MouseXIndex => sum * LookSensitivity,
+            MouseYIndex => (InvertY ? -sum : sum) * LookSensitivity,
+            _ => System.Math.Clamp(sum, -1f, 1f),
+        };
+    }
+
+    /// <summary>The smoothed read of a movement axis as of the start of the frame; a look axis reads as <see cref="GetAxisRaw"/>.</summary>
+    public float GetAxis(string name)
     {
         int a = Axis(name);
-        float sum = 0f;
-        for (int s = 0; s < SourceCount; s++) sum += axes[s, a];
-        // The mouse axes are deltas and stay unclamped.
-        return a is 2 or 3 ? sum : System.Math.Clamp(sum, -1f, 1f);
+        return a is MouseXIndex or MouseYIndex ? RawAt(a) : smoothed[a];
     }
 
     public bool GetButton(string name) => held[Button(name)];
     public bool GetButtonDown(string name) { int b = Button(name); return held[b] && !wasHeld[b]; }
     public bool GetButtonUp(string name) { int b = Button(name); return !held[b] && wasHeld[b]; }
 
-    /// <summary>Latches the buttons for the frame that begins now.</summary>
-    public void BeginFrame()
+    /// <summary>Emulated mouse button 0, 1 or 2 (the buttons "Mouse0".."Mouse2") is held.</summary>
+    public bool GetMouseButton(int button) => GetButton(MouseButtonName(button));
+    public bool GetMouseButtonDown(int button) => GetButtonDown(MouseButtonName(button));
+    public bool GetMouseButtonUp(int button) => GetButtonUp(MouseButtonName(button));
+
+    /// <summary>Writes one frame of keyboard, mouse and gamepad into the <see cref="InputSource.Devices"/> source.</summary>
+    public void FeedDevices(in DeviceFrame frame) => DeviceBindings.Apply(in frame, this);
+
+    /// <summary>Latches the buttons for the frame that begins now; the smoothed reads do not move.</summary>
+    public void BeginFrame() => BeginFrame(0f);
+
+    /// <summary>Latches the buttons, reads the look settings and moves the smoothed reads by <paramref name="unscaledDeltaTime"/>.</summary>
+    public void BeginFrame(float unscaledDeltaTime)
     {
         for (int b = 0; b < held.Length; b++)
         {
@@ -65,14 +139,42 @@ public sealed class InputState
             for (int s = 0; s < SourceCount; s++) any |= buttons[s, b];
             held[b] = any;
         }
+        ReadSettings();
+        for (int s = 0; s < SourceCount; s++)
+            for (int a = 0; a < AxisNames.Length; a++)
+            {
+                frameDeltas[s, a] = pendingDeltas[s, a];
+                pendingDeltas[s, a] = 0f;
+            }
+        for (int a = 0; a < smoothed.Length; a++)
+        {
+            if (a is MouseXIndex or MouseYIndex) continue;
+            float raw = RawAt(a);
+            float now = smoothed[a];
+            if (raw != 0f && now != 0f && MathF.Sign(raw) != MathF.Sign(now)) now = 0f;
+            smoothed[a] = raw == 0f
+                ? Mathematics.GameMath.MoveTowards(now, 0f, AxisGravity * unscaledDeltaTime)
+                : Mathematics.GameMath.MoveTowards(now, raw, AxisSensitivity * unscaledDeltaTime);
+        }
     }
 
     /// <summary>Lets go of everything a source holds (a script that ends, a window that loses focus).</summary>
     public void Clear(InputSource source)
     {
-        for (int a = 0; a < AxisNames.Length; a++) axes[(int)source, a] = 0f;
+        for (int a = 0; a < AxisNames.Length; a++) axes[(int)source, a] = pendingDeltas[(int)source, a] = frameDeltas[(int)source, a] = 0f;
         for (int b = 0; b < ButtonNames.Length; b++) buttons[(int)source, b] = false;
     }
+
+    private void ReadSettings()
+    {
+        if (settings == null) return;
+        int percent = settings.GetInt(InputSettings.MouseSensitivityKey, InputSettings.DefaultMouseSensitivity);
+        LookSensitivity = System.Math.Clamp(percent, InputSettings.MinMouseSensitivity, InputSettings.MaxMouseSensitivity) / 100f;
+        InvertY = settings.GetInt(InputSettings.InvertYKey, 0) != 0;
+    }
+
+    private static string MouseButtonName(int button) => button is >= 0 and <= 2 ? MouseButtonNames[button]
+        : throw new ArgumentOutOfRangeException(nameof(button), button, "The emulated mouse buttons are 0 (attack), 1 and 2 (swing).");
 
     private int Axis(string name) => axisIndex.TryGetValue(name, out var i) ? i
         : throw new ArgumentException($"'{name}' is not a virtual axis; the axes are {string.Join(", ", AxisNames)}.", nameof(name));

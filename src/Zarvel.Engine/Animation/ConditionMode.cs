@@ -1,0 +1,18 @@
+namespace Zarvel.Engine.Animation;
+
+/// <summary>How a transition condition tests its parameter.</summary>
+public enum ConditionMode
+{
+    /// <summary>A bool or trigger is set.</summary>
+    If,
+    /// <summary>A bool is clear.</summary>
+    IfNot,
+    /// <summary>A float or integer is above the threshold.</summary>
+    Greater,
+    /// <summary>A float or integer is below the threshold.</summary>
+    Less,
+    /// <summary>An integer equals the threshold.</summary>
+    Equals,
+    /// <summary>An integer differs from the threshold.</summary>
+    NotEqual,
+}

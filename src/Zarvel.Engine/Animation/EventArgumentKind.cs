@@ -1,0 +1,10 @@
+namespace Zarvel.Engine.Animation;
+
+/// <summary>What an animation event hands to the method it calls.</summary>
+public enum EventArgumentKind
+{
+    None,
+    String,
+    Float,
+    Integer,
+}

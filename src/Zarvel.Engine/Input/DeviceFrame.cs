@@ -1,0 +1,22 @@
+using System.Numerics;
+
+namespace Zarvel.Engine.Input;
+
+/// <summary>
+/// What the window backend read from the devices in one frame, handed to <see cref="InputState.FeedDevices"/>
+/// before the frame runs. Held states only; the input layer works out presses itself.
+/// </summary>
+public struct DeviceFrame
+{
+    public DeviceKeys Keys;
+    public MouseButtons MouseButtons;
+    /// <summary>Mouse movement this frame in window pixels (+Y down), only while the cursor is captured; zero otherwise.</summary>
+    public Vector2 MouseMotion;
+    /// <summary>Left stick, each axis −1..1, +Y when pushed away from the player; zero without a gamepad.</summary>
+    public Vector2 LeftStick;
+    /// <summary>Right stick, as <see cref="LeftStick"/>.</summary>
+    public Vector2 RightStick;
+    /// <summary>Right trigger, 0 released .. 1 fully pulled.</summary>
+    public float RightTrigger;
+    public GamepadButtons GamepadButtons;
+}

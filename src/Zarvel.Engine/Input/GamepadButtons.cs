@@ -1,0 +1,18 @@
+namespace Zarvel.Engine.Input;
+
+/// <summary>Gamepad buttons held, in a <see cref="DeviceFrame"/> (positions as on a common pad: A bottom, X left).</summary>
+[Flags]
+public enum GamepadButtons
+{
+    None = 0,
+    A = 1 << 0,
+    B = 1 << 1,
+    X = 1 << 2,
+    Y = 1 << 3,
+    LeftBumper = 1 << 4,
+    RightBumper = 1 << 5,
+    LeftStick = 1 << 6,
+    RightStick = 1 << 7,
+    Start = 1 << 8,
+    Back = 1 << 9,
+}

@@ -43,11 +43,15 @@ public sealed class MovementPlaythroughs
             10 axis Vertical -1
             66 tap Jump
             66 axis Vertical 0
-            # From the wall top: hold the swing across the street, let go on the rise.
-            150 down Mouse2
-            235 up Mouse2
+            # On the wall top: look round to face the street (the swing sets off away from the camera;
+            # the rig turns about 180 degrees in these 21 frames),
+            # then hold the swing across it and let go on the rise.
+            142 axis Mouse X 1
+            163 axis Mouse X 0
+            190 down Mouse2
+            275 up Mouse2
             """;
-        var rows = PlaygroundRun.Play(script, 330);
+        var rows = PlaygroundRun.Play(script, 380);
 
         var onWall = rows[139];
         Assert.True(onWall.Grounded);
@@ -62,7 +66,7 @@ public sealed class MovementPlaythroughs
         Assert.All(swinging, r => Assert.Equal(pivot, r.RopePoint));
         Assert.True(pivot.Y > 15f, "the rope hangs from high above");
 
-        var flight = rows.Skip(150).TakeWhile(r => !r.Grounded || r.Frame < 160).ToList();
+        var flight = rows.Skip(190).TakeWhile(r => !r.Grounded || r.Frame < 200).ToList();
         Assert.DoesNotContain(flight, r => r.Position.Y < Paving - 0.1f);
         var landed = rows[^1];
         Assert.True(landed.Grounded);

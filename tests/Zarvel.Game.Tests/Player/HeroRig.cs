@@ -43,7 +43,11 @@ internal sealed class HeroRig : IDisposable
             var brain = new GameObject("Main Camera").AddComponent<CameraBrain>();
             brain.GameObject.AddComponent<Camera>();
             brain.Transform.Position = new Vector3(0, 3, -6);
-            new GameObject("Cameras").AddComponent<CameraManager>().CameraBrain = brain;
+            var manager = new GameObject("Cameras").AddComponent<CameraManager>();
+            manager.CameraBrain = brain;
+            // A rig for the manager to feed, switched off so that the tests place the view themselves.
+            manager.MainCamera = new GameObject("Rig").AddComponent<FreeLookCamera>();
+            manager.MainCamera.Enabled = false;
             Camera = brain.Transform;
         }
 

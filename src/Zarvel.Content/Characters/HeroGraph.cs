@@ -55,11 +55,10 @@ public static class HeroGraph
         var runLand = Grounded(layer.AddState("RunLand", HumanMotions.RunLand));
         jump.AddTransition(fall).AfterExitTime(0.95f).FadeSeconds(0.25f);
         foreach (var s in new[] { idle, move })
-        {
             s.AddTransition(fall).When("OnGround", ConditionMode.IfNot).When("JumpHeight", ConditionMode.Less, -2f).FadeSeconds(0.2f);
-            // A swing's take-off leaves the ground without asking for the jump.
+        // A swing's take-off leaves the ground without asking for the jump.
+        foreach (var s in new[] { idle, move, land, runLand })
             s.AddTransition(jump).When("OnGround", ConditionMode.IfNot).When("JumpHeight", ConditionMode.Greater, 2f).FadeSeconds(0.1f);
-        }
         fall.AddTransition(land).When("OnGround", ConditionMode.If).FadeSeconds(0.1f);
         land.AddTransition(idle).AfterExitTime(0.85f).FadeSeconds(0.15f);
         runLand.AddTransition(move).AfterExitTime(0.8f).FadeSeconds(0.15f);

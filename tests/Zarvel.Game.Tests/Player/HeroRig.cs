@@ -48,6 +48,7 @@ internal sealed class HeroRig : IDisposable
             // A rig for the manager to feed, switched off so that the tests place the view themselves.
             manager.MainCamera = new GameObject("Rig").AddComponent<FreeLookCamera>();
             manager.MainCamera.Enabled = false;
+            manager.WindEffect = new GameObject("Wind").AddComponent<ParticleEffect>();
             Camera = brain.Transform;
         }
 

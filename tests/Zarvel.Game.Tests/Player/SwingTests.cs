@@ -74,6 +74,19 @@ public sealed class SwingTests
     }
 
     [Fact]
+    public void The_wind_shows_exactly_while_the_animation_says_the_hero_falls_from_a_swing()
+    {
+        using var rig = new HeroRig();
+        var wind = Quel.CameraManager.Instance!.WindEffect!.GameObject;
+        foreach (bool falling in new[] { true, false, true })
+        {
+            rig.Animator.SetBool("SwingFall", falling);
+            rig.Steps(1);
+            Assert.Equal(falling, wind.ActiveSelf);
+        }
+    }
+
+    [Fact]
     public void A_tap_shorter_than_the_hold_time_is_a_plain_high_jump()
     {
         using var rig = new HeroRig();

@@ -14,6 +14,9 @@ public class CharacterAbility
 
     public virtual void Init(Transform transform, Animator animator, CapsuleCollider controller)
     {
+        ArgumentNullException.ThrowIfNull(transform);
+        ArgumentNullException.ThrowIfNull(animator);
+        ArgumentNullException.ThrowIfNull(controller);
         m_Transform = transform;
         m_Animator = animator;
         m_Controller = controller;

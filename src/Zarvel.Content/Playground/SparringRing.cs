@@ -12,12 +12,14 @@ namespace Zarvel.Content.Playground;
 
 /// <summary>
 /// A thug to spar with, a few steps in front of the hero's start and facing him, who fights back when the
-/// hero comes within reach; the hero's health bar in a corner of the screen, the thug's over his head, and
+/// hero comes within reach (a walk straight ahead from the start passes him by, out of reach); the hero's health bar in a corner of the screen, the thug's over his head, and
 /// the red panel that flashes when the hero is hit.
 /// </summary>
 public static class SparringRing
 {
+    /// <summary>How far ahead of the hero's start the thug stands, and how far to the right of the hero's line.</summary>
     public const float Distance = 3f;
+    public const float Aside = 1.6f;
     public const float HeroHealth = 100f;
     public const float ThugHealth = 100f;
     public const string HudName = "CombatHud";
@@ -29,16 +31,26 @@ public static class SparringRing
     private static readonly Color ThugFill = Color.FromHex("#E8453C");
     private static readonly Color HitRed = new(0.85f, 0.04f, 0.04f, 0.4f);
 
-    /// <summary>Where the thug stands: <see cref="Distance"/> metres ahead of the hero's start.</summary>
+    /// <summary>Where the thug stands: <see cref="Distance"/> metres ahead of the hero's start and <see cref="Aside"/> to the right.</summary>
     public static Vector3 ThugSpot =>
-        PlaygroundScene.HeroStart + Vector3.Transform(Vector3.UnitZ, GameMath.Euler(0f, PlaygroundScene.HeroStartHeading, 0f)) * Distance;
+        PlaygroundScene.HeroStart + Vector3.Transform(new Vector3(Aside, 0f, Distance), GameMath.Euler(0f, PlaygroundScene.HeroStartHeading, 0f));
+
+    /// <summary>The thug's heading: towards the hero's start.</summary>
+    public static float ThugHeading
+    {
+        get
+        {
+            var back = PlaygroundScene.HeroStart - ThugSpot;
+            return MathF.Atan2(back.X, back.Z) * GameMath.Rad2Deg;
+        }
+    }
 
     /// <summary>Builds the ring around <paramref name="hero"/>, arming him unless he already has a health, and returns the thug.</summary>
     public static SparringPartner Build(Animator hero)
     {
         ArgumentNullException.ThrowIfNull(hero);
         GameLayers.Define();
-        var thug = HumanoidBuilder.Build(ThugName, Physique.Thug, Skins.Thug(), ThugGraph.Shared, ThugSpot, PlaygroundScene.HeroStartHeading + 180f);
+        var thug = HumanoidBuilder.Build(ThugName, Physique.Thug, Skins.Thug(), ThugGraph.Shared, ThugSpot, ThugHeading);
         thug.GameObject.Layer = GameLayers.Enemy;
         var (body, capsule) = AddBody(thug);
         var thugHealth = MeleeFighter.Arm(thug, 1 << GameLayers.Player, ThugHealth);

@@ -42,7 +42,9 @@ public sealed class SparringRingTests : IDisposable
     [Fact]
     public void The_thug_faces_the_hero_three_metres_ahead_and_leaves_him_alone_out_of_reach()
     {
-        Assert.Equal(3f, Vector3.Distance(PlaygroundScene.HeroStart, thug.Transform.Position), 3);
+        var ahead = Vector3.Transform(thug.Transform.Position - PlaygroundScene.HeroStart,
+            Quaternion.Inverse(Zarvel.Engine.Mathematics.GameMath.Euler(0f, PlaygroundScene.HeroStartHeading, 0f)));
+        Assert.Equal(3f, ahead.Z, 3);
         Assert.True(Vector3.Dot(thug.Transform.Forward, Vector3.Normalize(hero.Transform.Position - thug.Transform.Position)) > 0.99f);
         Assert.True(heroHealth.IsPlayer);
         Assert.Equal(GameLayers.Enemy, thug.GameObject.Layer);

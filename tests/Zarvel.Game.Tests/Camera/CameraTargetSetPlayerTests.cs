@@ -1,0 +1,79 @@
+using Quel;
+using Zarvel.Engine;
+using Zarvel.Engine.Animation;
+using Zarvel.Engine.Cameras;
+using Zarvel.Engine.Scenes;
+
+namespace Zarvel.Game.Tests.Camera;
+
+public sealed class CameraTargetSetPlayerTests : IDisposable
+{
+    private readonly Runtime rt = new();
+
+    public void Dispose() => rt.Dispose();
+
+    private static Animator AddGameManagerAndPlayer()
+    {
+        var gm = new GameObject("GameManager").AddComponent<GameManager>();
+        var p = new GameObject("Player");
+        gm.Player = p.AddComponent<Animator>();
+        p.AddComponent<ControllerInputManager>();
+        return gm.Player;
+    }
+
+    private static (VirtualCamera camera, CameraTargetSetPlayer setter) Camera(bool follow = true, bool lookAt = true)
+    {
+        var o = new GameObject("Camera");
+        o.SetActive(false);
+        var camera = o.AddComponent<VirtualCamera>();
+        var setter = o.AddComponent<CameraTargetSetPlayer>();
+        setter.SetFollow = follow;
+        setter.SetLookAt = lookAt;
+        return (camera, setter);
+    }
+
+    [Fact]
+    public void A_camera_enabled_before_the_game_manager_exists_targets_the_player_once_it_does()
+    {
+        var (camera, _) = Camera();
+        camera.GameObject.SetActive(true);
+        for (int i = 0; i < 5; i++) rt.Step(1f / 60f);
+        Assert.Null(camera.Follow);
+
+        var player = AddGameManagerAndPlayer();
+        rt.Step(1f / 60f);
+        Assert.Same(player.Transform, camera.Follow);
+        Assert.Same(player.Transform, camera.LookAt);
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(false, false)]
+    public void Only_the_flagged_targets_change(bool follow, bool lookAt)
+    {
+        var player = AddGameManagerAndPlayer();
+        var elsewhere = new GameObject("Elsewhere").Transform;
+        var (camera, _) = Camera(follow, lookAt);
+        camera.Follow = camera.LookAt = elsewhere;
+        camera.GameObject.SetActive(true);
+        Assert.Same(follow ? player.Transform : elsewhere, camera.Follow);
+        Assert.Same(lookAt ? player.Transform : elsewhere, camera.LookAt);
+    }
+
+    [Fact]
+    public void Every_enable_targets_the_player_again()
+    {
+        var player = AddGameManagerAndPlayer();
+        var (camera, _) = Camera();
+        camera.GameObject.SetActive(true);
+        var elsewhere = new GameObject("Elsewhere").Transform;
+        camera.Follow = camera.LookAt = elsewhere;
+
+        camera.GameObject.SetActive(false);
+        camera.GameObject.SetActive(true);
+
+        Assert.Same(player.Transform, camera.Follow);
+        Assert.Same(player.Transform, camera.LookAt);
+    }
+}

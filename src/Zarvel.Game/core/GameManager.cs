@@ -33,25 +33,9 @@ public sealed class GameManager : Component
     private ControllerInputManager? Controller;
 
     /// <summary>The scene's game manager; searches the loaded scenes while the slot is empty or destroyed.</summary>
-    public static GameManager? Instance
-    {
-        get
-        {
-            var slot = _Instance.Value;
-            if (slot == null || slot.IsDestroyed)
-            {
-                slot = Runtime.Current.Scenes.FindObjectOfType<GameManager>();
-                _Instance.Value = slot;
-            }
-            return slot;
-        }
-    }
+    public static GameManager? Instance => SceneSingleton.Resolve(_Instance);
 
-    protected override void Wake()
-    {
-        var slot = _Instance.Value;
-        if (slot == null || slot.IsDestroyed) _Instance.Value = this;
-    }
+    protected override void Wake() => SceneSingleton.Claim(_Instance, this);
 
     protected override void Start() => InitAllBehavior();
 

@@ -19,33 +19,19 @@ public sealed class DataManager : Component
     public GameData? Data;
 
     /// <summary>The registered instance, else the first one found in the loaded scenes (registered then), else none.</summary>
-    public static DataManager? Instance
-    {
-        get
-        {
-            var instance = _Instance.Value;
-            if (instance == null || instance.IsDestroyed)
-            {
-                instance = Runtime.Current.Scenes.FindObjectOfType<DataManager>();
-                _Instance.Value = instance;
-            }
-            return instance;
-        }
-    }
+    public static DataManager? Instance => SceneSingleton.Resolve(_Instance);
 
     protected override void Wake() => Initialized();
 
     /// <summary>Registers this instance, or removes its object when another one already holds the progress; then loads or creates the save.</summary>
     public void Initialized()
     {
-        var registered = _Instance.Value;
         // The slot may hold this very instance when a scene search found it before it woke.
-        if (registered != null && registered != this && !registered.IsDestroyed)
+        if (!SceneSingleton.Claim(_Instance, this))
         {
             GameObject.Destroy();
             return;
         }
-        _Instance.Value = this;
         GameObject.KeepAcrossLoads();
         if (SaveLoadData.FileCheck()) ReadFile(announce: true);
         else StartFromDefault();

@@ -11,31 +11,17 @@ public sealed class SceneDataHandler : Component
     public SceneData[] scenesData = [];
 
     /// <summary>The registered instance, else the first one found in the loaded scenes (registered then), else none.</summary>
-    public static SceneDataHandler? Instance
-    {
-        get
-        {
-            var instance = _Instance.Value;
-            if (instance == null || instance.IsDestroyed)
-            {
-                instance = Runtime.Current.Scenes.FindObjectOfType<SceneDataHandler>();
-                _Instance.Value = instance;
-            }
-            return instance;
-        }
-    }
+    public static SceneDataHandler? Instance => SceneSingleton.Resolve(_Instance);
 
     protected override void Wake() => Initialized();
 
     public void Initialized()
     {
-        var registered = _Instance.Value;
-        if (registered != null && registered != this && !registered.IsDestroyed)
+        if (!SceneSingleton.Claim(_Instance, this))
         {
             GameObject.Destroy();
             return;
         }
-        _Instance.Value = this;
         GameObject.KeepAcrossLoads();
     }
 }

@@ -28,27 +28,14 @@ public sealed class CameraManager : Component, IUpdateOptimizer
     private ControllerInputManager? Controller;
 
     /// <summary>The scene's camera manager; searches the loaded scenes while the slot is empty or destroyed.</summary>
-    public static CameraManager? Instance
-    {
-        get
-        {
-            var slot = _Instance.Value;
-            if (slot == null || slot.IsDestroyed)
-            {
-                slot = Runtime.Current.Scenes.FindObjectOfType<CameraManager>();
-                _Instance.Value = slot;
-            }
-            return slot;
-        }
-    }
+    public static CameraManager? Instance => SceneSingleton.Resolve(_Instance);
 
     /// <summary>The rendering camera on the brain's object, from <see cref="Init"/> on.</summary>
     public Camera? RenderingCamera => camera;
 
     protected override void Wake()
     {
-        var slot = _Instance.Value;
-        if (slot == null || slot.IsDestroyed) _Instance.Value = this;
+        SceneSingleton.Claim(_Instance, this);
         // Without a game manager (a scene with no player yet) the rig keeps the view it was built with.
         var gm = GameManager.Instance;
         if (InitFromGameManager && gm != null) gm.m_InitAllBehavior += Init;

@@ -19,9 +19,9 @@ public sealed class OnScreenControls : Component
     /// <summary>The pointer id the mouse uses in <see cref="ScreenControls"/>.</summary>
     public const int MousePointer = 0;
 
-    private static readonly Color Idle = new(0.08f, 0.09f, 0.12f, 0.42f);
+    private static readonly Color Idle = new(0.08f, 0.09f, 0.12f, 0.3f);
     private static readonly Color Held = new(1f, 0.62f, 0.11f, 0.75f);
-    private static readonly Color Knob = new(0.92f, 0.93f, 0.96f, 0.7f);
+    private static readonly Color Knob = new(0.92f, 0.93f, 0.96f, 0.55f);
     private static readonly Color Caption = new(1f, 1f, 1f, 0.9f);
 
     private ScreenControls controls = null!;

@@ -65,9 +65,9 @@ public static class CameraRig
     private static void Tune(FreeLookCamera rig)
     {
         rig.FieldOfView = 60f;
-        rig.TopOrbit = new FreeLookOrbit(6f, 3.5f);
-        rig.MiddleOrbit = new FreeLookOrbit(2.4f, 5.2f);
-        rig.BottomOrbit = new FreeLookOrbit(0.5f, 3.6f);
+        rig.TopOrbit = new FreeLookOrbit(7f, 4f);
+        rig.MiddleOrbit = new FreeLookOrbit(2.6f, 6f);
+        rig.BottomOrbit = new FreeLookOrbit(0.6f, 4f);
         rig.LookAtOffset = AimOffset;
         // Enough lag to soften steps and landings without losing the hero in a sprint.
         rig.Damping = 0.08f;

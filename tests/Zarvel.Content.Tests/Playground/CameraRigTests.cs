@@ -70,7 +70,7 @@ public sealed class CameraRigTests
         var offset = view.Position - s.Player.Transform.Position;
         Assert.Same(s.Player.Transform, s.Manager.MainCamera!.Follow);
         // Heading 0 stands on −Z looking along +Z, a little above head height.
-        Assert.InRange(offset.Z, -5.5f, -4f);
+        Assert.InRange(offset.Z, -6.5f, -5f);
         Assert.InRange(offset.Y, 1.8f, 3f);
         Assert.True(Vector3.Dot(view.Forward, Vector3.UnitZ) > 0.9f);
     }

@@ -8,7 +8,7 @@ using Zarvel.Engine.Mathematics;
 using Zarvel.Engine.Rendering;
 using Zarvel.Engine.Scenes;
 
-namespace Zarvel.Game.Tests.Camera;
+namespace Zarvel.Game.Tests.Cameras;
 
 public sealed class CameraManagerTests : IDisposable
 {

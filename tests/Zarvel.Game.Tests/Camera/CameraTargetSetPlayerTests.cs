@@ -4,7 +4,7 @@ using Zarvel.Engine.Animation;
 using Zarvel.Engine.Cameras;
 using Zarvel.Engine.Scenes;
 
-namespace Zarvel.Game.Tests.Camera;
+namespace Zarvel.Game.Tests.Cameras;
 
 public sealed class CameraTargetSetPlayerTests : IDisposable
 {

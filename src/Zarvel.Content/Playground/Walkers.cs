@@ -36,7 +36,7 @@ public static class Walkers
         for (int i = 0; i < count; i++)
         {
             var walker = new GameObject($"Walker {i + 1}");
-            // A start inside a building is moved to the nearest street by the walker itself.
+            // A start inside a building is moved to a random street point by the walker itself.
             walker.Transform.Position = centre + new Vector3(random.Range(-halfSize, halfSize), 0, random.Range(-halfSize, halfSize));
             var agent = walker.AddComponent<NavMeshAgent>();
             agent.Speed = 1.4f + 0.1f * (i % 4);
@@ -74,7 +74,13 @@ public static class Walkers
         public Vector3 Centre { get; set; }
         public float HalfSize { get; set; }
 
-        protected override void Start() => agent = GetComponent<NavMeshAgent>()!;
+        protected override void OnEnable()
+        {
+            agent = GetComponent<NavMeshAgent>()!;
+            // On the street before the first frame, so no walker is ever seen to jump there.
+            for (int i = 0; i < Tries && !agent.IsOnNavMesh; i++)
+                if (RandomPoint(out var start)) agent.Warp(start);
+        }
 
         protected override void Frame()
         {
@@ -83,7 +89,8 @@ public static class Walkers
                 if (RandomPoint(out var start)) agent.Warp(start);
                 return;
             }
-            if (agent.PathPending || agent.HasPath && agent.Velocity != Vector3.Zero) return;
+            // Walking until the path is done; a walker that gave up on its path has none left to walk either.
+            if (agent.PathPending || agent.HasPath && agent.RemainingDistance > agent.StoppingDistance) return;
             float now = (float)Runtime.Clock.Time;
             if (waitUntil == 0f) waitUntil = now + Runtime.Random.Range(0.3f, 1.5f);
             if (now < waitUntil) return;

@@ -11,6 +11,10 @@ namespace Zarvel.Engine.Navigation;
 /// <see cref="StoppingDistance"/> of the end, and steps aside from other agents it overlaps. With
 /// <see cref="UpdatePosition"/> off it only plans: callers read <see cref="DesiredVelocity"/> and move
 /// the character themselves.
+/// An agent that makes no headway along its path for <see cref="StallSeconds"/> (its object held back by
+/// something else, say) plans again from where it stands; if it still makes none, it gives up: its path
+/// ends where it stands with status partial, and it wants and has no velocity. Setting a destination
+/// again, even the same one, tries anew.
 /// </summary>
 public sealed class NavMeshAgent : Component
 {
@@ -19,6 +23,12 @@ public sealed class NavMeshAgent : Component
     /// <summary>An agent moved more than this by someone else plans again from where it now is.</summary>
     private const float DisplacedDistance = 1f;
     private const float ArriveTolerance = 1e-3f;
+    /// <summary>How long an agent may make no headway before it plans again, and again before it gives up.</summary>
+    public const float StallSeconds = 1f;
+    /// <summary>A frame makes headway when it shortens the way left by at least this share of what the speed asks.</summary>
+    private const float HeadwayShare = 0.5f;
+    /// <summary>Headway after a stall that counts as having got past what stopped the agent.</summary>
+    private const float ClearedDistance = 1f;
 
     private readonly NavMeshPath path = new();
     private NavigationSystem? system;
@@ -37,6 +47,11 @@ public sealed class NavMeshAgent : Component
     private float angularSpeed = 120f;
     private float stoppingDistance;
     private float radius = 0.4f;
+    private float stalledFor;
+    private float leftBefore = float.NaN;
+    private bool replannedOnStall;
+    private float headwaySinceReplan;
+    private bool gaveUp;
 
     /// <summary>Top speed in metres per second.</summary>
     public float Speed { get => speed; set => speed = NonNegative(value, nameof(Speed)); }
@@ -73,7 +88,10 @@ public sealed class NavMeshAgent : Component
 
     /// <summary>The velocity the agent wants: along its path at its speed, braking near the end, with the push from overlapping agents. Zero when stopped or arrived.</summary>
     public Vector3 DesiredVelocity { get; private set; }
-    /// <summary>The velocity the agent moves at (or would, when it does not move its object).</summary>
+    /// <summary>
+    /// The velocity in plan (Y is 0) at which the agent's position moved in its last update, sliding and
+    /// separation included: zero when it could not move, whatever it wants.
+    /// </summary>
     public Vector3 Velocity { get; private set; }
     /// <summary>The agent's simulated position on the mesh.</summary>
     public Vector3 NextPosition => placed ? location.Position : Transform.Position;
@@ -115,8 +133,11 @@ public sealed class NavMeshAgent : Component
             throw new ArgumentException($"The destination {target} is not finite; pass a world position.", nameof(target));
         destination = target;
         bool planned = HasPath || pending;
-        if (!hasDestination || !planned || Vector3.DistanceSquared(target, plannedDestination) > ReplanDistance * ReplanDistance)
+        if (!hasDestination || !planned || gaveUp || Vector3.DistanceSquared(target, plannedDestination) > ReplanDistance * ReplanDistance)
+        {
             pending = true;
+            ResetStall();
+        }
         hasDestination = true;
         return placed;
     }
@@ -170,6 +191,7 @@ public sealed class NavMeshAgent : Component
         placed = true;
         path.ClearCorners();
         pending = hasDestination;
+        ResetStall();
     }
 
     /// <summary>Takes up a move of the object made by someone else, and finds the mesh when off it.</summary>
@@ -191,6 +213,8 @@ public sealed class NavMeshAgent : Component
     {
         if (!pending || !placed) return false;
         pending = false;
+        gaveUp = false;
+        leftBefore = float.NaN;
         plannedDestination = destination;
         system!.PathfinderFor(mesh!).Find(location, destination, AreaMask, path);
         corner = path.CornerCount > 1 ? 1 : path.CornerCount;
@@ -214,14 +238,64 @@ public sealed class NavMeshAgent : Component
         var heading = HeadingToCorner();
         var pushVelocity = new Vector3(push.X, 0f, push.Y);
         DesiredVelocity = moving ? heading * wanted + pushVelocity : Vector3.Zero;
-        Velocity = heading * currentSpeed + pushVelocity;
-        if (Velocity != Vector3.Zero)
+        var from = PlanPosition;
+        if (moving && float.IsNaN(leftBefore)) leftBefore = RemainingDistance;
+        if (currentSpeed > 0f || push != Vector2.Zero)
         {
             var target = WalkAlongPath(currentSpeed * dt);
-            location = mesh!.Move(location, target - PlanPosition + push * dt, AreaMask);
+            location = mesh!.Move(location, target - from + push * dt, AreaMask);
         }
+        var moved = PlanPosition - from;
+        Velocity = new Vector3(moved.X, 0f, moved.Y) / dt;
+        if (moving) TrackHeadway(currentSpeed * dt, dt);
+        else leftBefore = float.NaN;
+        if (gaveUp) Velocity = DesiredVelocity = Vector3.Zero;
         if (UpdatePosition) Write();
         if (UpdateRotation) Turn(dt);
+    }
+
+    /// <summary>
+    /// Headway is the way left shortened since the last update, so it also counts a move undone by
+    /// someone else (an object held in place, pushed back by a collision).
+    /// </summary>
+    private void TrackHeadway(float asked, float dt)
+    {
+        float left = RemainingDistance;
+        float made = leftBefore - left;
+        leftBefore = left;
+        if (made >= HeadwayShare * asked)
+        {
+            stalledFor = 0f;
+            if (replannedOnStall && (headwaySinceReplan += made) >= ClearedDistance) replannedOnStall = false;
+            return;
+        }
+        stalledFor += dt;
+        if (stalledFor < StallSeconds) return;
+        stalledFor = 0f;
+        if (!replannedOnStall)
+        {
+            replannedOnStall = true;
+            headwaySinceReplan = 0f;
+            pending = true;
+            return;
+        }
+        // Planning again did not help: end the path here, as a partial path ends at the nearest point reached.
+        gaveUp = true;
+        leftBefore = float.NaN;
+        currentSpeed = 0f;
+        path.ClearCorners();
+        path.Add(location.Position);
+        path.Add(location.Position);
+        path.Status = NavMeshPathStatus.Partial;
+        corner = path.CornerCount;
+    }
+
+    private void ResetStall()
+    {
+        stalledFor = 0f;
+        leftBefore = float.NaN;
+        replannedOnStall = false;
+        gaveUp = false;
     }
 
     private Vector3 HeadingToCorner()

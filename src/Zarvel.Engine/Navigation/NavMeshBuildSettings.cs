@@ -22,6 +22,9 @@ public sealed class NavMeshBuildSettings
     /// <summary>Half side of the baked square in metres; infinite bakes everything (keep it finite where the ground runs to the horizon).</summary>
     public float AreaHalfSize { get; init; } = float.PositiveInfinity;
 
+    /// <summary>A hair over <see cref="MaxStep"/>, so a step of just that height connects however its heights round.</summary>
+    internal float StepLimit => MaxStep + 1e-3f;
+
     internal void Validate()
     {
         Check(AgentRadius >= 0f, nameof(AgentRadius), AgentRadius, "The agent radius must be 0 or more metres.");

@@ -158,7 +158,7 @@ public static class NavMeshBuilder
                             for (int t = cellStart[nc]; t < cellStart[nc + 1]; t++)
                             {
                                 float dy = MathF.Abs(floor[t] - floor[s]);
-                                if (dy > settings.MaxStep || dy >= best) continue;
+                                if (dy > settings.StepLimit || dy >= best) continue;
                                 if (MathF.Min(ceiling[s], ceiling[t]) - MathF.Max(floor[s], floor[t]) < settings.AgentHeight) continue;
                                 best = dy;
                                 links[s * 4 + d] = t;

@@ -11,6 +11,8 @@ public sealed class NavMeshData
     internal readonly record struct Polygon(int X, int Z, int W, int H, byte Area, float MinY, float MaxY);
 
     private const float Inset = 1e-3f;
+    /// <summary>How close to a cell border, as a share of a cell, a move blocked across the other border steps over it.</summary>
+    private const float Slip = 0.05f;
     private const int TileCells = 32;
 
     private readonly int[] cellStart;
@@ -174,13 +176,23 @@ public sealed class NavMeshData
     private static float Gap(float v, float lo, float hi) => v < lo ? lo - v : v > hi ? v - hi : 0f;
 
     /// <summary>
-    /// The floor span reached by stepping from <paramref name="fromSpan"/> into the neighbouring cell
-    /// (<paramref name="x"/>, <paramref name="z"/>), or −1 when that cell has no floor within a step.
+    /// The point a hair from the grid vertex nearest <paramref name="near"/> towards (<paramref name="sx"/>,
+    /// <paramref name="sz"/>), each −1 or 1, when there is floor there within a step of <paramref name="y"/>.
     /// </summary>
-    internal int StepInto(int fromSpan, int x, int z, int areaMask)
+    internal bool BesideVertex(Vector2 near, int sx, int sz, float y, int areaMask, out NavMeshLocation at)
+    {
+        float cs = CellSize;
+        float x = Origin.X + MathF.Round((near.X - Origin.X) / cs) * cs + sx * Inset;
+        float z = Origin.Z + MathF.Round((near.Y - Origin.Z) / cs) * cs + sz * Inset;
+        int span = FloorNear(CellX(x), CellZ(z), y, areaMask);
+        at = span == -1 ? default : new NavMeshLocation(span, new Vector3(x, spanY[span], z));
+        return span != -1;
+    }
+
+    /// <summary>The mesh span of cell (<paramref name="x"/>, <paramref name="z"/>) within a step of height <paramref name="y"/>, or −1.</summary>
+    private int FloorNear(int x, int z, float y, int areaMask)
     {
         if ((uint)x >= (uint)Width || (uint)z >= (uint)Depth) return -1;
-        float y = spanY[fromSpan];
         int c = z * Width + x;
         int found = -1;
         float best = float.MaxValue;
@@ -189,7 +201,7 @@ public sealed class NavMeshData
             int poly = spanPoly[s];
             if (poly == -1 || !InMask(areaMask, Polygons[poly].Area)) continue;
             float dy = MathF.Abs(spanY[s] - y);
-            if (dy <= Settings.MaxStep && dy < best)
+            if (dy <= Settings.StepLimit && dy < best)
             {
                 best = dy;
                 found = s;
@@ -199,8 +211,14 @@ public sealed class NavMeshData
     }
 
     /// <summary>
+    /// The floor span reached by stepping from <paramref name="fromSpan"/> into the neighbouring cell
+    /// (<paramref name="x"/>, <paramref name="z"/>), or −1 when that cell has no floor within a step.
+    /// </summary>
+    internal int StepInto(int fromSpan, int x, int z, int areaMask) => FloorNear(x, z, spanY[fromSpan], areaMask);
+
+    /// <summary>
     /// Moves along the floor by <paramref name="delta"/> (in plan) from <paramref name="from"/>, sliding
-    /// along edges it cannot cross, and rising or falling with the floor.
+    /// along edges it cannot cross, slipping round grid corners it grazes, and rising or falling with the floor.
     /// </summary>
     internal NavMeshLocation Move(NavMeshLocation from, Vector2 delta, int areaMask)
     {
@@ -217,6 +235,20 @@ public sealed class NavMeshData
             if (ncx != cx)
             {
                 int t = StepInto(span, ncx, cz, areaMask);
+                int side = t == -1 ? SlipSide(z, cz, Origin.Z, d.Y) : 0;
+                if (side != 0)
+                {
+                    // A hair from the next row, from where the step may go through: a walk almost along
+                    // a cell border would otherwise stick on the grid corner, its sideways part too small
+                    // to carry it over.
+                    int beside = StepInto(span, cx, cz + side, areaMask);
+                    t = beside == -1 ? -1 : StepInto(beside, ncx, cz + side, areaMask);
+                    if (t != -1)
+                    {
+                        cz += side;
+                        z = Origin.Z + (side > 0 ? cz : cz + 1) * cs + side * Inset;
+                    }
+                }
                 if (t == -1) nx = ncx > cx ? Origin.X + (cx + 1) * cs - Inset : Origin.X + cx * cs + Inset;
                 else { span = t; cx = ncx; }
             }
@@ -226,12 +258,34 @@ public sealed class NavMeshData
             if (ncz != cz)
             {
                 int t = StepInto(span, cx, ncz, areaMask);
+                int side = t == -1 ? SlipSide(x, cx, Origin.X, d.X) : 0;
+                if (side != 0)
+                {
+                    int beside = StepInto(span, cx + side, cz, areaMask);
+                    t = beside == -1 ? -1 : StepInto(beside, cx + side, ncz, areaMask);
+                    if (t != -1)
+                    {
+                        cx += side;
+                        x = Origin.X + (side > 0 ? cx : cx + 1) * cs + side * Inset;
+                    }
+                }
                 if (t == -1) nz = ncz > cz ? Origin.Z + (cz + 1) * cs - Inset : Origin.Z + cz * cs + Inset;
                 else { span = t; cz = ncz; }
             }
             z = nz;
         }
         return new NavMeshLocation(span, new Vector3(x, spanY[span], z));
+    }
+
+    /// <summary>
+    /// −1 or 1 when <paramref name="v"/> lies a hair from the low or high border of <paramref name="cell"/>
+    /// (and the walk, going <paramref name="toward"/>, is not heading away from it); otherwise 0.
+    /// </summary>
+    private int SlipSide(float v, int cell, float origin, float toward)
+    {
+        float lo = origin + cell * CellSize, reach = Slip * CellSize;
+        int side = v - lo < reach ? -1 : lo + CellSize - v < reach ? 1 : 0;
+        return side * toward < 0f ? 0 : side;
     }
 
     /// <summary>

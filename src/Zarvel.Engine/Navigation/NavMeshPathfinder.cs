@@ -119,6 +119,7 @@ internal sealed class NavMeshPathfinder
         }
         StringPull(start, endPoint, count, path);
         Shortcut(path, areaMask);
+        KeepLegsOnFloor(path, areaMask);
         path.Status = found ? NavMeshPathStatus.Complete : NavMeshPathStatus.Partial;
         return path.Status;
     }
@@ -317,6 +318,43 @@ internal sealed class NavMeshPathfinder
             at = reach;
         }
         path.Truncate(kept);
+    }
+
+    /// <summary>
+    /// Turns sit a hair inside a polygon beside their grid vertex, and the polygon is the one the corridor
+    /// came through, not always the side the next leg needs: a leg that runs along a grid line past a
+    /// hole can start on the hole's side of it and walk into the hole. Such a leg's turn is moved to
+    /// another side of its vertex, one from which both legs of the turn walk.
+    /// </summary>
+    private void KeepLegsOnFloor(NavMeshPath path, int areaMask)
+    {
+        var c = path.Corners;
+        for (int i = 0; i + 1 < c.Length; i++)
+        {
+            if (LegWalks(c, i, c[i + 1], areaMask)) continue;
+            if (i + 2 < c.Length && MoveTurn(path, i + 1, areaMask)) continue;
+            if (i > 0) MoveTurn(path, i, areaMask);
+        }
+    }
+
+    private bool LegWalks(ReadOnlySpan<Vector3> c, int from, Vector3 to, int areaMask) =>
+        mesh.WalkableLine(new NavMeshLocation(cornerSpans[from], c[from]), new Vector2(to.X, to.Z), areaMask);
+
+    private bool MoveTurn(NavMeshPath path, int turn, int areaMask)
+    {
+        var c = path.Corners;
+        var vertex = new Vector2(c[turn].X, c[turn].Z);
+        for (int sz = -1; sz <= 1; sz += 2)
+            for (int sx = -1; sx <= 1; sx += 2)
+            {
+                if (!mesh.BesideVertex(vertex, sx, sz, c[turn].Y, areaMask, out var at)) continue;
+                if (!LegWalks(c, turn - 1, at.Position, areaMask)) continue;
+                if (!mesh.WalkableLine(at, new Vector2(c[turn + 1].X, c[turn + 1].Z), areaMask)) continue;
+                path.Set(turn, at.Position);
+                cornerSpans[turn] = at.Span;
+                return true;
+            }
+        return false;
     }
 
     private void AddCorner(NavMeshPath path, Vector2 at, int portal)

@@ -31,7 +31,10 @@ public sealed class NavigationSystem : EngineSystem
     public void Add(NavMeshData data)
     {
         ArgumentNullException.ThrowIfNull(data);
-        if (!meshes.Contains(data)) meshes.Add(data);
+        if (meshes.Contains(data)) return;
+        meshes.Add(data);
+        // Search buffers now, while the scene loads, not in the frame of the first query.
+        PathfinderFor(data);
     }
 
     public void Remove(NavMeshData data)

@@ -123,6 +123,40 @@ public sealed class AgentTests : IDisposable
     }
 
     [Fact]
+    public void An_agent_held_in_place_tries_again_then_gives_up_standing_until_sent_again()
+    {
+        var agent = Agent(new Vector3(-8, 0, -8));
+        var destination = new Vector3(8, 0, -8);
+        agent.SetDestination(destination);
+        for (int i = 0; i < 30; i++) runtime.Step(Dt);
+        // Something else keeps putting the object back, as a rope or a crowd would.
+        var held = agent.Transform.Position;
+        float gaveUpAfter = float.PositiveInfinity;
+        for (float t = 0; t < 3f; t += Dt)
+        {
+            agent.Transform.Position = held;
+            runtime.Step(Dt);
+            if (t < NavMeshAgent.StallSeconds) Assert.Equal(agent.Speed, agent.DesiredVelocity.Length(), 0.01f);
+            if (agent.Velocity == Vector3.Zero && float.IsPositiveInfinity(gaveUpAfter)) gaveUpAfter = t;
+        }
+        // It plans once more before it gives up.
+        Assert.InRange(gaveUpAfter, 2 * NavMeshAgent.StallSeconds, 2 * NavMeshAgent.StallSeconds + 0.2f);
+        Assert.Equal(Vector3.Zero, agent.DesiredVelocity);
+        Assert.Equal(NavMeshPathStatus.Partial, agent.PathStatus);
+        Assert.Equal(0f, agent.RemainingDistance);
+        Near(held, agent.Path.Corners[^1], 0.1f);
+
+        // Let go, it stays where it gave up; sent again to the same place, it walks there.
+        var stood = agent.Transform.Position;
+        for (int i = 0; i < 60; i++) runtime.Step(Dt);
+        Assert.Equal(stood, agent.Transform.Position);
+        agent.SetDestination(destination);
+        Assert.True(WalkUntilStill(agent, 10f) < 10f);
+        Assert.Equal(NavMeshPathStatus.Complete, agent.PathStatus);
+        Near(destination, agent.Transform.Position, 0.02f);
+    }
+
+    [Fact]
     public void A_destination_that_moves_a_little_keeps_the_path_and_one_that_moves_far_is_planned_again()
     {
         var agent = Agent(new Vector3(-8, 0, -8));

@@ -141,16 +141,21 @@ public sealed class PathQueryTests : IDisposable
         Assert.False(hit.Hit);
     }
 
+    // Steps stacked as a plaza's are, each box from the floor up: a step of just the limit counts whatever
+    // its heights round to (0.15 + 0.8 less 0.15 + 0.4 comes out a hair over 0.4).
     [Theory]
-    [InlineData(0.3f, NavMeshPathStatus.Complete)]
-    [InlineData(0.6f, NavMeshPathStatus.Partial)]
-    public void A_platform_is_reached_by_a_step_within_the_limit_only(float height, NavMeshPathStatus expected)
+    [InlineData(0f, 0f, 0.3f, NavMeshPathStatus.Complete)]
+    [InlineData(0f, 0f, 0.6f, NavMeshPathStatus.Partial)]
+    [InlineData(0.15f, 0.4f, 0.4f, NavMeshPathStatus.Complete)]
+    public void A_platform_is_reached_by_a_step_within_the_limit_only(float floor, float lower, float step, NavMeshPathStatus expected)
     {
         Ground(20);
-        Box(4, 0, 4, 4, height);
+        if (lower > 0f) Box(0, 0, 20, 20, lower, floor);
+        Box(4, 0, 4, 4, lower + step, floor);
         Bake();
+        float height = floor + lower + step;
         var target = new Vector3(4, height, 0);
-        Assert.True(NavMesh.CalculatePath(new Vector3(-5, 0, 0), target, NavMesh.AllAreas, path));
+        Assert.True(NavMesh.CalculatePath(new Vector3(-5, floor + lower, 0), target, NavMesh.AllAreas, path));
         Assert.Equal(expected, path.Status);
         if (expected == NavMeshPathStatus.Complete) Assert.Equal(height, path.Corners[^1].Y, 0.01f);
     }

@@ -57,8 +57,8 @@ public sealed class OnScreenControls : Component
 
         var bottomLeft = new Vector2(0f, 1f);
         var bottomRight = new Vector2(1f, 1f);
-        hud.stickBase = Circle(root, "Stick", bottomLeft, new Vector2(170f, -170f), 110f, Idle);
-        hud.stickKnob = Circle(hud.stickBase.Transform, "Knob", RectLayout.Centre, Vector2.Zero, 42f, Knob);
+        hud.stickBase = Circle(root, "Stick", bottomLeft, new Vector2(150f, -120f), 95f, Idle);
+        hud.stickKnob = Circle(hud.stickBase.Transform, "Knob", RectLayout.Centre, Vector2.Zero, 38f, Knob);
         var c = hud.controls;
         hud.Add(0, c.Jump, Circle(root, "Jump", bottomRight, new Vector2(-130f, -160f), 60f, Idle), "JUMP");
         hud.Add(1, c.Run, Circle(root, "Run", bottomRight, new Vector2(-240f, -100f), 45f, Idle), "RUN");

@@ -8,7 +8,8 @@ namespace Zarvel.Engine.Navigation;
 /// </summary>
 public sealed class NavMeshPath
 {
-    private Vector3[] corners = new Vector3[16];
+    // Room for the turns of a long city route, so a reused path rarely grows.
+    private Vector3[] corners = new Vector3[64];
 
     public NavMeshPathStatus Status { get; internal set; } = NavMeshPathStatus.Invalid;
 

@@ -51,6 +51,12 @@ internal sealed class NavMeshPathfinder
         closed = new bool[n];
         heapPos = new int[n];
         heap = new int[n];
+        // A corridor never holds more polygons than the mesh has: sized once, no growth mid-game.
+        corridor = new int[n];
+        corridorLinks = new int[n];
+        lefts = new Vector2[n + 1];
+        rights = new Vector2[n + 1];
+        cornerSpans = new int[n + 2];
     }
 
     /// <summary>Fills <paramref name="path"/> from a point on the mesh towards <paramref name="end"/>.</summary>

@@ -25,7 +25,7 @@ public sealed class NavMeshSurface : Component
     {
         var system = Runtime.GetSystem<NavigationSystem>();
         sources.Clear();
-        NavMeshSources.CollectFromRenderers(GameObject.Scene, sources);
+        NavMeshSources.CollectFromColliders(GameObject.Scene, sources);
         var baked = system.Bake(settings, sources);
         sources.Clear();
         if (Data != null) system.Remove(Data);

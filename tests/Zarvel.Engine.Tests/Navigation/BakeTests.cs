@@ -13,16 +13,22 @@ public sealed class BakeTests : IDisposable
     public void Dispose() => runtime.Dispose();
 
     [Fact]
-    public void Only_static_renderers_on_the_baked_layers_count_as_geometry()
+    public void Only_solid_static_colliders_on_the_baked_layers_count_as_geometry()
     {
         Ground(20);
-        var moving = Box(0, 0, 4, 4);
-        moving.GetComponent<MeshRenderer>()!.IsStatic = false;
+        Box(0, 0, 4, 4).AddComponent<Zarvel.Engine.Physics.Rigidbody>().IsKinematic = true;
+        Box(-5, 5, 2, 2).GetComponent<Zarvel.Engine.Physics.BoxCollider>()!.IsTrigger = true;
+        var looks = new GameObject("Looks only");
+        looks.AddComponent<MeshRenderer>().IsStatic = true;
+        looks.Transform.Position = new Vector3(5, 0, -5);
+        looks.Transform.LocalScale = new Vector3(2, 4, 2);
         var other = Box(5, 5, 2, 2);
         other.Layer = 3;
         Bake(new NavMeshBuildSettings { LayerMask = ~(1 << 3) });
         Assert.True(NavMesh.SamplePosition(new Vector3(0, 0, 0), out var under, 0.01f, NavMesh.AllAreas));
         Assert.True(NavMesh.SamplePosition(new Vector3(5, 0, 5), out _, 0.01f, NavMesh.AllAreas));
+        Assert.True(NavMesh.SamplePosition(new Vector3(-5, 0, 5), out _, 0.01f, NavMesh.AllAreas));
+        Assert.True(NavMesh.SamplePosition(new Vector3(5, 0, -5), out _, 0.01f, NavMesh.AllAreas));
         Assert.Equal(0f, under.Position.Y, 0.01f);
     }
 

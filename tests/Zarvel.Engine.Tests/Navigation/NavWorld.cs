@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zarvel.Engine.Mathematics;
 using Zarvel.Engine.Navigation;
+using Zarvel.Engine.Physics;
 using Zarvel.Engine.Rendering;
 using Zarvel.Engine.Scenes;
 
@@ -18,6 +19,10 @@ internal static class NavWorld
         var r = g.AddComponent<MeshRenderer>();
         r.Shape = PrimitiveShape.Plane;
         r.IsStatic = true;
+        // A thin slab whose top is the plane.
+        var c = g.AddComponent<BoxCollider>();
+        c.Size = new Vector3(10, 0.1f, 10);
+        c.Center = new Vector3(0, -0.05f, 0);
         g.Transform.LocalScale = new Vector3(size / 10f, 1, size / 10f);
         return g;
     }
@@ -29,6 +34,7 @@ internal static class NavWorld
         var r = b.AddComponent<MeshRenderer>();
         r.Shape = PrimitiveShape.Box;
         r.IsStatic = true;
+        b.AddComponent<BoxCollider>();
         b.Transform.Position = new Vector3(x, baseY + height / 2f, z);
         b.Transform.Rotation = GameMath.Euler(0, yaw, 0);
         b.Transform.LocalScale = new Vector3(sizeX, height, sizeZ);

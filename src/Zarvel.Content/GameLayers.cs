@@ -12,11 +12,14 @@ public static class GameLayers
     public const int Ground = 8;
     /// <summary>Solid things in the way: buildings, walls, posts, parked cars.</summary>
     public const int Obstacle = 9;
+    /// <summary>The hero's own body, which his probes leave out.</summary>
+    public const int Player = 10;
     // Characters and pickups ("Player", "Enemy", "Interactable" …) take the next numbers, one line each here and in Define.
 
     public static void Define()
     {
         Layers.Define(Ground, "Ground");
         Layers.Define(Obstacle, "Obstacle");
+        Layers.Define(Player, "Player");
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quel;
+using Zarvel.Engine.Physics;
 
 namespace Zarvel;
 
@@ -12,6 +13,10 @@ public readonly record struct PlayerProbe(Vector3 Position, float Yaw, Vector3 V
         if (player == null || player.IsDestroyed) return null;
         var t = player.Transform;
         string state = player.Graph != null ? player.GetCurrentStateInfo(0).Name : "";
-        return new PlayerProbe(t.Position, t.EulerAngles.Y, Vector3.Zero, false, state, false, null);
+        var body = player.GetComponent<Rigidbody>();
+        var controller = player.GetComponent<CharacterController>();
+        var joint = controller?.SwingJoint;
+        return new PlayerProbe(t.Position, t.EulerAngles.Y, body?.Velocity ?? Vector3.Zero, controller?.IsGrounded ?? false, state,
+            joint != null, joint?.ConnectedAnchor);
     }
 }

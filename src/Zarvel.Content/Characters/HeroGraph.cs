@@ -13,7 +13,8 @@ namespace Zarvel.Content.Characters;
 /// <remarks>
 /// The states keep "Jumping" (set in the air, cleared on the ground), "Interacting" (while picking up
 /// or throwing), "SwingTrick", "SwingFall" and clear "DamageReceiving" when a hit reaction is left;
-/// the grounded states switch root motion back on.
+/// the grounded states switch root motion back on. The swing counts as airborne, so touching ground
+/// from it plays a landing.
 /// </remarks>
 public static class HeroGraph
 {
@@ -55,11 +56,14 @@ public static class HeroGraph
         jump.AddTransition(fall).AfterExitTime(0.95f).FadeSeconds(0.25f);
         foreach (var s in new[] { idle, move })
             s.AddTransition(fall).When("OnGround", ConditionMode.IfNot).When("JumpHeight", ConditionMode.Less, -2f).FadeSeconds(0.2f);
+        // A swing's take-off leaves the ground without asking for the jump.
+        foreach (var s in new[] { idle, move, land, runLand })
+            s.AddTransition(jump).When("OnGround", ConditionMode.IfNot).When("JumpHeight", ConditionMode.Greater, 2f).FadeSeconds(0.1f);
         fall.AddTransition(land).When("OnGround", ConditionMode.If).FadeSeconds(0.1f);
         land.AddTransition(idle).AfterExitTime(0.85f).FadeSeconds(0.15f);
         runLand.AddTransition(move).AfterExitTime(0.8f).FadeSeconds(0.15f);
 
-        var swing = layer.AddState("Swing", HumanMotions.Swing, loop: true);
+        var swing = Airborne(layer.AddState("Swing", HumanMotions.Swing, loop: true));
         var trick = Airborne(layer.AddState("SwingTrick", HumanMotions.SwingTrick));
         trick.AddBehaviour(new StateFlag("SwingTrick", true, false));
         var swingFall = Airborne(layer.AddState("SwingFall", HumanMotions.SwingFall, loop: true));

@@ -14,11 +14,11 @@ public sealed class PlaygroundScene : SceneDefinition
 {
     public const int CitySeed = 2718;
 
-    /// <summary>The open paving south of the plaza steps where the mannequins stand and walk.</summary>
     /// <summary>Where the hero starts: the south of the plaza, facing north across it.</summary>
     public static readonly Vector3 HeroStart = new(10f, CityBuilder.PavementHeight, -28f);
     public const float HeroStartHeading = 0f;
 
+    /// <summary>The open paving south of the plaza steps where the mannequins stand and walk.</summary>
     public static readonly Vector3 MannequinSpot = new(0f, CityBuilder.PavementHeight, -21f);
 
     public override string Name => GameScenes.Playground;
@@ -34,6 +34,7 @@ public sealed class PlaygroundScene : SceneDefinition
         Walkers.Add(count: 5, centre: Vector3.Zero, halfSize: 40f);
         Mannequins.Build(MannequinSpot);
         PhysicsCorner.Build(new Vector3(-42f, 0f, -152f));
+        HeroSetup.Build(HeroStart, HeroStartHeading);
     }
 
     private static void AddAtmosphere()

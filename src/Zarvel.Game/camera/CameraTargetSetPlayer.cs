@@ -4,7 +4,7 @@ using Zarvel.Engine.Scenes;
 
 namespace Quel;
 
-/// <summary>Points the virtual camera on its object at the player each time it is enabled, waiting for the game manager if need be.</summary>
+/// <summary>Points the virtual camera on its object at the player's model each time it is enabled, waiting for the game manager if need be.</summary>
 public sealed class CameraTargetSetPlayer : Component
 {
     public bool SetFollow = true;
@@ -16,10 +16,8 @@ public sealed class CameraTargetSetPlayer : Component
     {
         while (GameManager.Instance == null) yield return null;
         var camera = GetComponent<VirtualCamera>()!;
-        var model = PlayerModel(GameManager.Instance.Player!);
+        var model = GameManager.Instance.Player!.GetComponent<CharacterController>()!.m_Character;
         if (SetFollow) camera.Follow = model;
         if (SetLookAt) camera.LookAt = model;
     }
-
-    private static Transform PlayerModel(Zarvel.Engine.Animation.Animator player) => player.Transform;
 }

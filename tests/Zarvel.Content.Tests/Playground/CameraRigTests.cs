@@ -8,12 +8,14 @@ using Zarvel.Engine.Cameras;
 using Zarvel.Engine.Mathematics;
 using Zarvel.Engine.Scenes;
 
+using CharacterController = Quel.CharacterController;
+
 namespace Zarvel.Content.Tests.Playground;
 
 public sealed class CameraRigTests
 {
     /// <summary>The Playground's city and camera rig around a stand-in player with his back to a building.</summary>
-    private sealed class WallScene : SceneDefinition
+    private sealed class WallScene(bool byTheWall) : SceneDefinition
     {
         public CityLayout City = null!;
         public CityBuilding Building = null!;
@@ -26,19 +28,18 @@ public sealed class CameraRigTests
         {
             City = CityBuilder.Build(PlaygroundScene.CitySeed);
             Building = City.Buildings.Where(b => b.Footprint.MinZ is > 40f and < 60f).OrderBy(b => MathF.Abs(b.Footprint.CentreX)).First();
-            var p = new GameObject("Player");
-            p.Transform.Position = new Vector3(Building.Footprint.CentreX, CityBuilder.PavementHeight, Building.Footprint.MinZ - 0.6f);
-            Player = p.AddComponent<Animator>();
-            p.AddComponent<ControllerInputManager>();
-            new GameObject("GameManager").AddComponent<GameManager>().Player = Player;
+            // By the wall he faces the street, his back to it.
+            Player = byTheWall
+                ? HeroSetup.Build(new Vector3(Building.Footprint.CentreX, CityBuilder.PavementHeight, Building.Footprint.MinZ - 0.6f), 180f)
+                : HeroSetup.Build(PlaygroundScene.HeroStart, 90f);
             Manager = CameraRig.Build(City.Plaza.Centre(3f));
         }
     }
 
-    private static (Runtime rt, WallScene scene) Load()
+    private static (Runtime rt, WallScene scene) Load(bool byTheWall)
     {
         var rt = new Runtime();
-        var scene = new WallScene();
+        var scene = new WallScene(byTheWall);
         rt.Scenes.Catalog.Add(scene);
         rt.Scenes.Load(scene.Name);
         rt.Step(1f / 60f);
@@ -59,26 +60,27 @@ public sealed class CameraRigTests
     }
 
     [Fact]
-    public void The_rig_follows_the_player_from_behind_at_the_middle_orbit()
+    public void The_rig_follows_the_players_model_and_a_reset_puts_it_behind_him()
     {
-        var (rt, s) = Load();
+        var (rt, s) = Load(byTheWall: false);
         using var _ = rt;
-        s.Player.Transform.Position = new Vector3(0f, CityBuilder.PavementHeight, -28f);
+        var model = s.Player.GetComponent<CharacterController>()!.m_Character!;
+        s.Manager.CameraResetBack();
         for (int i = 0; i < 60; i++) rt.Step(1f / 60f);
 
+        Assert.Same(model, s.Manager.MainCamera!.Follow);
         var view = s.Manager.CameraBrain!.Transform;
-        var offset = view.Position - s.Player.Transform.Position;
-        Assert.Same(s.Player.Transform, s.Manager.MainCamera!.Follow);
-        // Heading 0 stands on −Z looking along +Z, a little above head height.
-        Assert.InRange(offset.Z, -6.5f, -5f);
+        var offset = view.Position - model.Position;
+        // He faces +X, so behind him is −X, a little above head height, looking the way he faces.
+        Assert.InRange(offset.X, -6.5f, -5f);
         Assert.InRange(offset.Y, 1.8f, 3f);
-        Assert.True(Vector3.Dot(view.Forward, Vector3.UnitZ) > 0.9f);
+        Assert.True(Vector3.Dot(view.Forward, Vector3.UnitX) > 0.9f);
     }
 
     [Fact]
     public void With_the_player_against_a_wall_the_view_never_ends_up_inside_a_building()
     {
-        var (rt, s) = Load();
+        var (rt, s) = Load(byTheWall: true);
         using var _ = rt;
         var rig = s.Manager.MainCamera!;
         int pulledIn = 0;

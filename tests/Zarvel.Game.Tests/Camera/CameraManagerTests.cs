@@ -25,7 +25,8 @@ public sealed class CameraManagerTests : IDisposable
         gm = new GameObject("GameManager").AddComponent<GameManager>();
         var p = new GameObject("Player");
         player = p.AddComponent<Animator>();
-        p.AddComponent<ControllerInputManager>();
+        // Only its control flag is used here; the hero's own input stays out of the frame.
+        p.AddComponent<ControllerInputManager>().Enabled = false;
         gm.Player = player;
 
         var view = new GameObject("Main Camera");

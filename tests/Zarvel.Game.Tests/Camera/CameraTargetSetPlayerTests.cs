@@ -3,6 +3,7 @@ using Zarvel.Engine;
 using Zarvel.Engine.Animation;
 using Zarvel.Engine.Cameras;
 using Zarvel.Engine.Scenes;
+using CharacterController = Quel.CharacterController;
 
 namespace Zarvel.Game.Tests.Cameras;
 
@@ -12,13 +13,16 @@ public sealed class CameraTargetSetPlayerTests : IDisposable
 
     public void Dispose() => rt.Dispose();
 
-    private static Animator AddGameManagerAndPlayer()
+    /// <summary>A game manager and a player whose controller names his model; returns the model.</summary>
+    private static Transform AddGameManagerAndPlayer()
     {
         var gm = new GameObject("GameManager").AddComponent<GameManager>();
         var p = new GameObject("Player");
         gm.Player = p.AddComponent<Animator>();
-        p.AddComponent<ControllerInputManager>();
-        return gm.Player;
+        p.AddComponent<ControllerInputManager>().Enabled = false;
+        var model = new GameObject("Model", p.Transform).Transform;
+        p.AddComponent<CharacterController>().m_Character = model;
+        return model;
     }
 
     private static (VirtualCamera camera, CameraTargetSetPlayer setter) Camera(bool follow = true, bool lookAt = true)
@@ -40,10 +44,10 @@ public sealed class CameraTargetSetPlayerTests : IDisposable
         for (int i = 0; i < 5; i++) rt.Step(1f / 60f);
         Assert.Null(camera.Follow);
 
-        var player = AddGameManagerAndPlayer();
+        var model = AddGameManagerAndPlayer();
         rt.Step(1f / 60f);
-        Assert.Same(player.Transform, camera.Follow);
-        Assert.Same(player.Transform, camera.LookAt);
+        Assert.Same(model, camera.Follow);
+        Assert.Same(model, camera.LookAt);
     }
 
     [Theory]
@@ -52,19 +56,19 @@ public sealed class CameraTargetSetPlayerTests : IDisposable
     [InlineData(false, false)]
     public void Only_the_flagged_targets_change(bool follow, bool lookAt)
     {
-        var player = AddGameManagerAndPlayer();
+        var model = AddGameManagerAndPlayer();
         var elsewhere = new GameObject("Elsewhere").Transform;
         var (camera, _) = Camera(follow, lookAt);
         camera.Follow = camera.LookAt = elsewhere;
         camera.GameObject.SetActive(true);
-        Assert.Same(follow ? player.Transform : elsewhere, camera.Follow);
-        Assert.Same(lookAt ? player.Transform : elsewhere, camera.LookAt);
+        Assert.Same(follow ? model : elsewhere, camera.Follow);
+        Assert.Same(lookAt ? model : elsewhere, camera.LookAt);
     }
 
     [Fact]
     public void Every_enable_targets_the_player_again()
     {
-        var player = AddGameManagerAndPlayer();
+        var model = AddGameManagerAndPlayer();
         var (camera, _) = Camera();
         camera.GameObject.SetActive(true);
         var elsewhere = new GameObject("Elsewhere").Transform;
@@ -73,7 +77,7 @@ public sealed class CameraTargetSetPlayerTests : IDisposable
         camera.GameObject.SetActive(false);
         camera.GameObject.SetActive(true);
 
-        Assert.Same(player.Transform, camera.Follow);
-        Assert.Same(player.Transform, camera.LookAt);
+        Assert.Same(model, camera.Follow);
+        Assert.Same(model, camera.LookAt);
     }
 }

@@ -48,7 +48,6 @@ public sealed class GameManagerTests : IDisposable
         var gm = new GameObject("GameManager").AddComponent<GameManager>();
         var player = new GameObject("Player");
         gm.Player = player.AddComponent<Animator>();
-        player.AddComponent<ControllerInputManager>();
         var log = new List<string>();
         foreach (var l in labels)
         {

@@ -18,7 +18,6 @@ public sealed class TransformPositionLerpTests : IDisposable
         var gm = new GameObject("GameManager").AddComponent<GameManager>();
         var root = new GameObject("Hero");
         character = root.AddComponent<Animator>();
-        root.AddComponent<ControllerInputManager>();
         var model = new GameObject("Model", root.Transform);
         HumanSkeleton.Build(model, BodyProportions.Default);
         gm.Player = character;

@@ -20,8 +20,8 @@ public static class CameraRig
     /// <summary>Where the rig looks from before it has a player: above the south-west crossing.</summary>
     public static readonly Vector3 OverviewPosition = new(-42f, 15f, -44f);
 
-    /// <summary>The aimed point above the player's feet: the chest, so the hero sits a little below the centre.</summary>
-    public static readonly Vector3 AimOffset = new(0f, 1.35f, 0f);
+    /// <summary>The aimed point above the player's feet: the shoulders, so the view looks out nearly level over his head.</summary>
+    public static readonly Vector3 AimOffset = new(0f, 1.6f, 0f);
 
     /// <summary>Builds the rig and returns its manager; the scene's game manager (if any) initialises it.</summary>
     public static CameraManager Build(Vector3 overviewTarget)
@@ -66,7 +66,7 @@ public static class CameraRig
     {
         rig.FieldOfView = 60f;
         rig.TopOrbit = new FreeLookOrbit(7f, 4f);
-        rig.MiddleOrbit = new FreeLookOrbit(2.6f, 6f);
+        rig.MiddleOrbit = new FreeLookOrbit(2.2f, 6f);
         rig.BottomOrbit = new FreeLookOrbit(0.6f, 4f);
         rig.LookAtOffset = AimOffset;
         // Enough lag to soften steps and landings without losing the hero in a sprint.

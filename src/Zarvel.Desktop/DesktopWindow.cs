@@ -24,6 +24,7 @@ public sealed unsafe class DesktopWindow : IGameWindow
     private readonly FrameStatsOverlay stats = new();
     private readonly SceneRenderer renderer;
     private readonly DesktopUi ui;
+    private readonly DeviceInput devices = new();
     private RaylibAudioOutput? audio;
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private double lastFrameStart = -1;
@@ -117,7 +118,7 @@ public sealed unsafe class DesktopWindow : IGameWindow
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
         if (Raylib.IsKeyPressed(KeyboardKey.F12)) screenshotRequested = true;
         if (Raylib.IsKeyPressed(KeyboardKey.F4)) runtime.GetSystem<NavigationSystem>().ShowDebugMesh ^= true;
-        DeviceInput.Read(runtime.Input);
+        devices.Read(runtime.Input);
         ui.ReadInput(runtime);
         // Opened on the first frame so the one no-device warning lands in the runtime's log.
         runtime.GetSystem<AudioSystem>().Output = audio ??= RaylibAudioOutput.Open(runtime.Log);

@@ -1,35 +1,95 @@
+using System.Numerics;
 using Raylib_cs;
 using Zarvel.Engine.Input;
 
 namespace Zarvel.Desktop;
 
 /// <summary>
-/// Keyboard and mouse onto the virtual controls (source <see cref="InputSource.Devices"/>). The whole
-/// mapping lives here, so gamepads and mouse capture join in one place.
+/// Keyboard, mouse and the first gamepad onto the virtual controls (<see cref="InputState.FeedDevices"/>
+/// does the mapping), and the mouse capture: the cursor is captured while the game asks for it
+/// (<see cref="InputState.CaptureCursor"/>) and the window has the focus, unless Escape has freed it
+/// (Escape again captures it back). While free the mouse is a pointer for the UI and the on-screen
+/// controls, so its motion and buttons do not reach the game.
 /// </summary>
-internal static class DeviceInput
+internal sealed class DeviceInput
 {
-    /// <summary>Mouse axes per pixel moved, so a brisk flick reads about as far as a stick held over.</summary>
-    public const float MouseAxisPerPixel = 0.1f;
+    public const int Gamepad = 0;
 
-    public static void Read(InputState input)
+    private bool freedByPlayer;
+
+    public void Read(InputState input)
     {
-        const InputSource d = InputSource.Devices;
-        input.SetAxis(d, "Horizontal", Axis(KeyboardKey.D, KeyboardKey.Right) - Axis(KeyboardKey.A, KeyboardKey.Left));
-        input.SetAxis(d, "Vertical", Axis(KeyboardKey.W, KeyboardKey.Up) - Axis(KeyboardKey.S, KeyboardKey.Down));
-        input.SetAxis(d, "Elevation", Axis(KeyboardKey.E, KeyboardKey.E) - Axis(KeyboardKey.Q, KeyboardKey.Q));
-        var delta = Raylib.GetMouseDelta();
-        input.SetAxis(d, "Mouse X", delta.X * MouseAxisPerPixel);
-        // Screen y grows downwards; the axis grows upwards.
-        input.SetAxis(d, "Mouse Y", -delta.Y * MouseAxisPerPixel);
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) freedByPlayer = !freedByPlayer;
+        if (!input.CaptureCursor) freedByPlayer = false;
+        bool capture = input.CaptureCursor && !freedByPlayer && Raylib.IsWindowFocused();
+        bool wasCaptured = Raylib.IsCursorHidden();
+        if (capture != wasCaptured)
+        {
+            if (capture) Raylib.DisableCursor();
+            else Raylib.EnableCursor();
+        }
 
-        input.SetButton(d, "Jump", Key(KeyboardKey.Space));
-        input.SetButton(d, "Run", Key(KeyboardKey.LeftShift));
-        input.SetButton(d, "Escape", Key(KeyboardKey.Escape));
-        input.SetButton(d, "Submit", Key(KeyboardKey.Enter) || Key(KeyboardKey.KpEnter));
-        input.SetButton(d, "Mouse0", Button(MouseButton.Left));
-        input.SetButton(d, "Mouse1", Button(MouseButton.Right));
-        input.SetButton(d, "Mouse2", Button(MouseButton.Middle));
+        var frame = new DeviceFrame { Keys = Keys() };
+        if (capture && wasCaptured)
+        {
+            // The frame of capture itself jumps the pointer to the centre, so it is skipped. Raw motion: raylib reports the pointer's pixel delta with no acceleration of its own.
+            frame.MouseMotion = Raylib.GetMouseDelta();
+            frame.MouseButtons = MouseButtonsHeld();
+        }
+        if (Raylib.IsGamepadAvailable(Gamepad)) ReadGamepad(ref frame);
+        input.FeedDevices(in frame);
+        // The free camera's up and down; not part of the game's controls.
+        input.SetAxis(InputSource.Devices, "Elevation", (Key(KeyboardKey.E) ? 1f : 0f) - (Key(KeyboardKey.Q) ? 1f : 0f));
+    }
+
+    private static DeviceKeys Keys()
+    {
+        var k = DeviceKeys.None;
+        if (Key(KeyboardKey.W)) k |= DeviceKeys.W;
+        if (Key(KeyboardKey.A)) k |= DeviceKeys.A;
+        if (Key(KeyboardKey.S)) k |= DeviceKeys.S;
+        if (Key(KeyboardKey.D)) k |= DeviceKeys.D;
+        if (Key(KeyboardKey.Up)) k |= DeviceKeys.Up;
+        if (Key(KeyboardKey.Down)) k |= DeviceKeys.Down;
+        if (Key(KeyboardKey.Left)) k |= DeviceKeys.Left;
+        if (Key(KeyboardKey.Right)) k |= DeviceKeys.Right;
+        if (Key(KeyboardKey.Space)) k |= DeviceKeys.Space;
+        if (Key(KeyboardKey.LeftShift)) k |= DeviceKeys.LeftShift;
+        if (Key(KeyboardKey.F)) k |= DeviceKeys.F;
+        if (Key(KeyboardKey.E)) k |= DeviceKeys.E;
+        if (Key(KeyboardKey.Escape)) k |= DeviceKeys.Escape;
+        if (Key(KeyboardKey.Enter) || Key(KeyboardKey.KpEnter)) k |= DeviceKeys.Enter;
+        return k;
+    }
+
+    private static MouseButtons MouseButtonsHeld()
+    {
+        var b = MouseButtons.None;
+        if (Button(MouseButton.Left)) b |= MouseButtons.Left;
+        if (Button(MouseButton.Right)) b |= MouseButtons.Right;
+        if (Button(MouseButton.Middle)) b |= MouseButtons.Middle;
+        return b;
+    }
+
+    private static void ReadGamepad(ref DeviceFrame f)
+    {
+        // raylib's stick Y grows towards the player; the frame's grows away from them.
+        f.LeftStick = new Vector2(Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftY));
+        f.RightStick = new Vector2(Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.RightX), -Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.RightY));
+        // Triggers rest at −1 and read 1 fully pulled.
+        f.RightTrigger = (Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.RightTrigger) + 1f) * 0.5f;
+        var b = GamepadButtons.None;
+        if (Pad(GamepadButton.RightFaceDown)) b |= GamepadButtons.A;
+        if (Pad(GamepadButton.RightFaceRight)) b |= GamepadButtons.B;
+        if (Pad(GamepadButton.RightFaceLeft)) b |= GamepadButtons.X;
+        if (Pad(GamepadButton.RightFaceUp)) b |= GamepadButtons.Y;
+        if (Pad(GamepadButton.LeftTrigger1)) b |= GamepadButtons.LeftBumper;
+        if (Pad(GamepadButton.RightTrigger1)) b |= GamepadButtons.RightBumper;
+        if (Pad(GamepadButton.LeftThumb)) b |= GamepadButtons.LeftStick;
+        if (Pad(GamepadButton.RightThumb)) b |= GamepadButtons.RightStick;
+        if (Pad(GamepadButton.MiddleRight)) b |= GamepadButtons.Start;
+        if (Pad(GamepadButton.MiddleLeft)) b |= GamepadButtons.Back;
+        f.GamepadButtons = b;
     }
 
     // A press and release between two polls still counts for the frame that follows.
@@ -37,5 +97,5 @@ internal static class DeviceInput
 
     private static bool Button(MouseButton button) => Raylib.IsMouseButtonDown(button) || Raylib.IsMouseButtonPressed(button);
 
-    private static float Axis(KeyboardKey a, KeyboardKey b) => Key(a) || Key(b) ? 1f : 0f;
+    private static bool Pad(GamepadButton button) => Raylib.IsGamepadButtonDown(Gamepad, button) || Raylib.IsGamepadButtonPressed(Gamepad, button);
 }

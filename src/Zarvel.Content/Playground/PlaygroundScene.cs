@@ -14,9 +14,6 @@ public sealed class PlaygroundScene : SceneDefinition
 {
     public const int CitySeed = 2718;
 
-    /// <summary>Where the debug camera starts: above the south-west crossing, looking across the plaza.</summary>
-    public static readonly Vector3 CameraStart = new(-42f, 15f, -44f);
-
     /// <summary>Where the hero starts: the south of the plaza, facing north across it.</summary>
     public static readonly Vector3 HeroStart = new(10f, CityBuilder.PavementHeight, -28f);
     public const float HeroStartHeading = 0f;
@@ -30,7 +27,8 @@ public sealed class PlaygroundScene : SceneDefinition
     {
         var city = CityBuilder.Build(CitySeed);
         AddAtmosphere();
-        AddDebugCamera(city);
+        CameraRig.Build(city.Plaza.Centre(3f));
+        Hud.OnScreenControls.Build();
         UiDemo.Build();
         SoundObjects.AddMusic();
         Walkers.Add(count: 5, centre: Vector3.Zero, halfSize: 40f);
@@ -49,16 +47,5 @@ public sealed class PlaygroundScene : SceneDefinition
         a.GroundAmbient = new Color(0.30f, 0.28f, 0.25f);
         a.FogStart = 80f;
         a.FogEnd = 400f;
-    }
-
-    private static void AddDebugCamera(CityLayout city)
-    {
-        var o = new GameObject("Main Camera");
-        var camera = o.AddComponent<Camera>();
-        camera.FieldOfView = 60f;
-        camera.FarPlane = 700f;
-        o.Transform.Position = CameraStart;
-        o.Transform.LookAt(city.Plaza.Centre(3f));
-        o.AddComponent<DebugFlyCamera>();
     }
 }

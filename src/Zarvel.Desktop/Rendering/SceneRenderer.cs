@@ -21,6 +21,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly MeshCache meshes = new();
     private readonly StaticBatcher statics = new();
     private readonly LineRibbons ribbons = new();
+    private readonly ParticlesBatch particles = new();
+    private readonly List<ParticleEffect> effects = new();
     private readonly List<MeshRenderer> staticOpaque = new();
     private readonly List<MeshRenderer> opaque = new();
     private readonly List<LineRenderer> lines = new();
@@ -61,6 +63,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         for (int i = 0; i < transparentCount; i++) DrawOne(transparent[i].Renderer, view);
         Rlgl.EnableDepthMask();
+        particles.Draw(effects, lit, view);
         Array.Clear(transparent, 0, transparentCount);
         Raylib.EndMode3D();
         meshes.EndFrame();
@@ -68,6 +71,7 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        particles.Dispose();
         ribbons.Dispose();
         statics.Dispose();
         meshes.Dispose();
@@ -92,6 +96,7 @@ internal sealed class SceneRenderer : IDisposable
         staticOpaque.Clear();
         opaque.Clear();
         lines.Clear();
+        effects.Clear();
         transparentCount = 0;
         var loaded = runtime.Scenes.Loaded;
         for (int i = 0; i < loaded.Count; i++) Gather(loaded[i]);
@@ -117,6 +122,7 @@ internal sealed class SceneRenderer : IDisposable
                     else opaque.Add(r);
                 }
                 else if (c is LineRenderer line) lines.Add(line);
+                else if (c is ParticleEffect effect && effect.ParticleCount > 0) effects.Add(effect);
             }
         }
     }

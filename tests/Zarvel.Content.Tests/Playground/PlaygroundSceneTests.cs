@@ -21,8 +21,7 @@ public sealed class PlaygroundSceneTests
         Assert.NotNull(rt.Scenes.Find("City"));
         Assert.NotNull(rt.Scenes.FindObjectOfType<Atmosphere>());
         var camera = rt.Scenes.FindObjectOfType<Camera>()!;
-        Assert.NotNull(camera.GetComponent<DebugFlyCamera>());
-        Assert.Equal(PlaygroundScene.CameraStart, camera.Transform.Position);
+        Assert.Equal(CameraRig.OverviewPosition, camera.Transform.Position);
         Assert.True(Vector3.Dot(camera.Transform.Forward, Vector3.Normalize(-camera.Transform.Position)) > 0.95f, "the camera looks at the plaza");
 
         for (int i = 0; i < 30; i++) rt.Step(1f / 60f);

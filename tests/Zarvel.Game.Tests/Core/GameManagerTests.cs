@@ -216,12 +216,14 @@ public sealed class GameManagerTests : IDisposable
     {
         var gm = new GameObject("GameManager").AddComponent<GameManager>();
         gm.Player = new GameObject("Player").AddComponent<Animator>();
-        new GameObject("Cameras").AddComponent<CameraManager>();
+        var rig = new GameObject("Rig").AddComponent<Zarvel.Engine.Cameras.FreeLookCamera>();
+        new GameObject("Cameras").AddComponent<CameraManager>().MainCamera = rig;
         var spot = new GameObject("Spot").Transform;
         spot.SetPositionAndRotation(new Vector3(4, 1, -2), GameMath.Euler(0, 135, 0));
         gm.SetPlayerPosition(spot);
         Assert.Equal(spot.Position, gm.Player.Transform.Position);
         Assert.True(GameMath.Angle(spot.Rotation, gm.Player.Transform.Rotation) < 0.01f);
+        Assert.Equal(135f, rig.Heading.Value, 0.01f);
     }
 
     private sealed class FailingAnalytics : IScreenAnalytics

@@ -65,7 +65,7 @@ public sealed class CharacterHealth : Component, IDamageAble
         if (Data.Enemy != null) QuelMethods.LookAt(Data.Enemy.Transform.Position, Transform);
         StartSequence(RecoverTime(Data.RecoverTime));
         StartSequence(HitPauseTime(Data.hitPause, Data.Enemy));
-        CameraManager.Instance?.DefaultCameraShaker?.GenerateImpulse();
+        CameraManager.Instance?.Shake();
         EnemyAnim = Data.Enemy;
         OnDamage.Invoke();
     }

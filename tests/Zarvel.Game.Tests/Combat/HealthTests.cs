@@ -2,6 +2,8 @@ using System.Numerics;
 using Quel;
 using Zarvel.Engine;
 using Zarvel.Engine.Animation;
+using Zarvel.Engine.Cameras;
+using Zarvel.Engine.Rendering;
 using Zarvel.Engine.Scenes;
 using Zarvel.Engine.UI;
 
@@ -69,10 +71,36 @@ public sealed class HealthTests : IDisposable
         Assert.Equal("Dead", victim.Animator.GetCurrentStateInfo(0).Name);
     }
 
-    [Fact]
-    public void An_accepted_hit_reacts_faces_the_attacker_and_a_hit_while_recovering_changes_nothing()
+    /// <summary>A camera manager whose shaker moves a still view; returns how far the view strays in the next frames.</summary>
+    private Func<int, float> ShakenView()
     {
-        victim.Health.Damage(Hit(25f, recover: 0.5f));
+        var eye = new GameObject("Main Camera");
+        eye.AddComponent<Camera>();
+        var brain = eye.AddComponent<CameraBrain>();
+        brain.DefaultBlend = CameraBlend.Cut;
+        var still = new GameObject("Still").AddComponent<VirtualCamera>();
+        still.Transform.Position = new Vector3(0f, 2f, -5f);
+        var manager = new GameObject("Cameras").AddComponent<CameraManager>();
+        manager.CameraBrain = brain;
+        manager.DefaultCameraShaker = new GameObject("Shaker").AddComponent<CameraImpulseSource>();
+        return frames =>
+        {
+            float most = 0f;
+            for (int i = 0; i < frames; i++)
+            {
+                Frames();
+                most = MathF.Max(most, Vector3.Distance(brain.Transform.Position, still.Transform.Position));
+            }
+            return most;
+        };
+    }
+
+    [Fact]
+    public void An_accepted_hit_reacts_faces_the_attacker_shakes_the_view_and_a_hit_while_recovering_changes_nothing()
+    {
+        var strays = ShakenView();
+        Assert.Equal(0f, strays(5));
+        victim.Health.Damage(Hit(25f, recover: 0.8f));
         Assert.Equal(75f, victim.Health.currentHealth);
         Assert.Equal(75f, bar.Value);
         Assert.True(victim.Animator.GetBool("DamageReceiving"));
@@ -81,7 +109,9 @@ public sealed class HealthTests : IDisposable
         Assert.Same(attacker.Animator, victim.Health.EnemyAnim);
         Assert.True(victim.Health.Recovering);
 
-        Frames(10);
+        Assert.True(strays(10) > 0.01f, "the hit shook nothing");
+        Frames(25);
+        Assert.Equal(0f, strays(1));
         victim.Animator.SetBool("DamageReceiving", false);
         victim.Health.Damage(new HitData { Damage = 25f, DamageAnimation = "BackOff", Enemy = victim.Animator });
         Assert.Equal(75f, victim.Health.currentHealth);
@@ -89,8 +119,9 @@ public sealed class HealthTests : IDisposable
         Assert.False(victim.Animator.GetBool("DamageReceiving"));
         Assert.NotEqual("BackOff", victim.Animator.GetNextStateInfo(0).Name);
         Assert.Same(attacker.Animator, victim.Health.EnemyAnim);
+        Assert.Equal(0f, strays(10));
 
-        Frames(25);
+        Frames(5);
         Assert.False(victim.Health.Recovering);
         victim.Health.Damage(Hit(25f));
         Assert.Equal(50f, victim.Health.currentHealth);

@@ -43,8 +43,8 @@ public sealed class UiDemo : Component
         var demo = canvas.GameObject.AddComponent<UiDemo>();
         var root = canvas.Transform;
 
-        // Top left, clear of the on-screen stick and the hero.
-        var panel = UiBuilder.Panel(root, "Panel", new Vector2(0f, 0f), new Vector2(24, 24), new Vector2(440, 290), PanelColor, 18f);
+        // Top left under the health bar, clear of the on-screen stick and the hero.
+        var panel = UiBuilder.Panel(root, "Panel", new Vector2(0f, 0f), new Vector2(24, 92), new Vector2(440, 290), PanelColor, 18f);
         var screen = panel.GameObject.AddComponent<UiScreen>();
         screen.OnBack.Add(demo.HideHint);
         var p = panel.Transform;

@@ -101,6 +101,7 @@ public static class HeroGraph
         rock.AddTransition(empty).When("Pick", ConditionMode.IfNot).FadeSeconds(0.2f);
         empty.AddTransition(carry).When("Carry", ConditionMode.If).FadeSeconds(0.3f);
         carry.AddTransition(empty).When("Carry", ConditionMode.IfNot).FadeSeconds(0.3f);
+        SoundEvents.Author(layer);
         return g;
     }
 

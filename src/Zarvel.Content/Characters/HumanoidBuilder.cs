@@ -27,6 +27,7 @@ public static class HumanoidBuilder
         var skeleton = BuildModel(root.Transform, physique, skin);
         BlobShadow.Create(root.Transform, skeleton.GetBone(HumanBone.Hips), 0.32f + physique.ChestWidth * 0.4f, physique.Body.HipsHeight);
         var animator = root.AddComponent<Animator>();
+        root.AddComponent<Sounds.CharacterSounds>();
         animator.Skeleton = skeleton;
         animator.Graph = graph;
         return animator;

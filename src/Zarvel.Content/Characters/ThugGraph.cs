@@ -44,6 +44,7 @@ public static class ThugGraph
         layer.AddState("Dead", HumanMotions.Dead).AddBehaviour(new HoldFlag("DamageReceiving"));
         MeleeChain.Author(layer, 6f, 8f, 12f);
         Back(layer.AddState("Scream", HumanMotions.Scream), grounded, 0.95f);
+        SoundEvents.Author(layer);
         return g;
     }
 

@@ -38,8 +38,6 @@ internal sealed class DeviceInput
         }
         if (Raylib.IsGamepadAvailable(Gamepad)) ReadGamepad(ref frame);
         input.FeedDevices(in frame);
-        // The free camera's up and down; not part of the game's controls.
-        input.SetAxis(InputSource.Devices, "Elevation", (Key(KeyboardKey.E) ? 1f : 0f) - (Key(KeyboardKey.Q) ? 1f : 0f));
     }
 
     private static DeviceKeys Keys()

@@ -17,7 +17,7 @@ namespace Zarvel.Engine.Input;
 /// </remarks>
 public sealed class InputState
 {
-    public static readonly string[] AxisNames = ["Horizontal", "Vertical", "Mouse X", "Mouse Y", "Elevation"];
+    public static readonly string[] AxisNames = ["Horizontal", "Vertical", "Mouse X", "Mouse Y"];
     public static readonly string[] ButtonNames = ["Jump", "Run", "Mouse0", "Mouse1", "Mouse2", "Escape", "Submit"];
 
     /// <summary>Units a second the smoothed read moves towards a held raw value.</summary>

@@ -10,21 +10,13 @@ namespace Zarvel.Desktop.Rendering;
 /// </summary>
 internal sealed class LineRibbons : IDisposable
 {
-    private readonly GeometryBuffer staging = new();
-    private GpuMesh? gpu;
+    private readonly FrameMesh mesh = new();
 
     public void Draw(List<LineRenderer> lines, LitShader shader, in ViewSetup view)
     {
-        staging.Clear();
+        mesh.Staging.Clear();
         foreach (var line in lines) Append(line, view.Position);
-        if (staging.IndexCount == 0) return;
-
-        if (gpu == null || staging.VertexCount > gpu.VertexCapacity || staging.IndexCount > gpu.IndexCapacity)
-        {
-            gpu?.Dispose();
-            gpu = GpuMesh.Upload(staging, dynamic: true, Math.Min(staging.VertexCount * 2, ushort.MaxValue), staging.IndexCount * 2);
-        }
-        else gpu.Update(staging);
+        if (mesh.Upload() is not { } gpu) return;
 
         shader.SetVertexShaded();
         Rlgl.DisableBackfaceCulling();
@@ -32,22 +24,18 @@ internal sealed class LineRibbons : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    public void Dispose()
-    {
-        gpu?.Dispose();
-        gpu = null;
-    }
+    public void Dispose() => mesh.Dispose();
 
     private void Append(LineRenderer line, Vector3 eye)
     {
         int count = line.PositionCount;
         if (count < 2 || line.Width <= 0f) return;
-        if (staging.VertexCount + count * 2 > ushort.MaxValue) return;
-        staging.Reserve(count * 2, (count - 1) * 6);
+        if (mesh.Staging.VertexCount + count * 2 > ushort.MaxValue) return;
+        mesh.Staging.Reserve(count * 2, (count - 1) * 6);
         uint color = GeometryBuffer.Pack(line.Color);
         var shading = new Vector4(0, 0, 0, GeometryBuffer.UnlitMarker);
         float half = line.Width * 0.5f;
-        int first = staging.VertexCount;
+        int first = mesh.Staging.VertexCount;
         for (int i = 0; i < count; i++)
         {
             var p = line.WorldPosition(i);
@@ -56,14 +44,14 @@ internal sealed class LineRibbons : IDisposable
             float len = side.Length();
             side = len > 1e-9f ? side / len * half : Vector3.Zero;
             var normal = Vector3.Normalize(eye - p + Vector3.UnitY * 1e-3f);
-            staging.AddVertex(p - side, normal, color, shading);
-            staging.AddVertex(p + side, normal, color, shading);
+            mesh.Staging.AddVertex(p - side, normal, color, shading);
+            mesh.Staging.AddVertex(p + side, normal, color, shading);
         }
         for (int i = 0; i < count - 1; i++)
         {
             int a = first + i * 2;
-            staging.AddTriangle(a, a + 2, a + 3);
-            staging.AddTriangle(a, a + 3, a + 1);
+            mesh.Staging.AddTriangle(a, a + 2, a + 3);
+            mesh.Staging.AddTriangle(a, a + 3, a + 1);
         }
     }
 }

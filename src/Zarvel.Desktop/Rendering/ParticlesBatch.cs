@@ -11,21 +11,13 @@ namespace Zarvel.Desktop.Rendering;
 /// </summary>
 internal sealed class ParticlesBatch : IDisposable
 {
-    private readonly GeometryBuffer staging = new();
-    private GpuMesh? gpu;
+    private readonly FrameMesh mesh = new();
 
     public void Draw(List<ParticleEffect> effects, LitShader shader, in ViewSetup view)
     {
-        staging.Clear();
+        mesh.Staging.Clear();
         foreach (var effect in effects) Append(effect, view);
-        if (staging.IndexCount == 0) return;
-
-        if (gpu == null || staging.VertexCount > gpu.VertexCapacity || staging.IndexCount > gpu.IndexCapacity)
-        {
-            gpu?.Dispose();
-            gpu = GpuMesh.Upload(staging, dynamic: true, Math.Min(staging.VertexCount * 2, ushort.MaxValue), staging.IndexCount * 2);
-        }
-        else gpu.Update(staging);
+        if (mesh.Upload() is not { } gpu) return;
 
         shader.SetVertexShaded();
         Rlgl.DisableBackfaceCulling();
@@ -35,11 +27,7 @@ internal sealed class ParticlesBatch : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    public void Dispose()
-    {
-        gpu?.Dispose();
-        gpu = null;
-    }
+    public void Dispose() => mesh.Dispose();
 
     private void Append(ParticleEffect effect, in ViewSetup view)
     {
@@ -47,7 +35,7 @@ internal sealed class ParticlesBatch : IDisposable
         var shading = new Vector4(0, 0, 0, GeometryBuffer.UnlitMarker);
         for (int i = 0; i < particles.Length; i++)
         {
-            if (staging.VertexCount + 4 > ushort.MaxValue) return;
+            if (mesh.Staging.VertexCount + 4 > ushort.MaxValue) return;
             ref readonly var p = ref particles[i];
             float half = effect.SizeOf(p) * 0.5f;
             if (half <= 0f) continue;
@@ -67,13 +55,13 @@ internal sealed class ParticlesBatch : IDisposable
             var up = along * length;
             uint color = GeometryBuffer.Pack(effect.ColorOf(p));
             var normal = Vector3.Normalize(toEye + Vector3.UnitY * 1e-3f);
-            staging.Reserve(4, 6);
-            int a = staging.AddVertex(p.Position - side - up, normal, color, shading);
-            staging.AddVertex(p.Position + side - up, normal, color, shading);
-            staging.AddVertex(p.Position + side + up, normal, color, shading);
-            staging.AddVertex(p.Position - side + up, normal, color, shading);
-            staging.AddTriangle(a, a + 1, a + 2);
-            staging.AddTriangle(a, a + 2, a + 3);
+            mesh.Staging.Reserve(4, 6);
+            int a = mesh.Staging.AddVertex(p.Position - side - up, normal, color, shading);
+            mesh.Staging.AddVertex(p.Position + side - up, normal, color, shading);
+            mesh.Staging.AddVertex(p.Position + side + up, normal, color, shading);
+            mesh.Staging.AddVertex(p.Position - side + up, normal, color, shading);
+            mesh.Staging.AddTriangle(a, a + 1, a + 2);
+            mesh.Staging.AddTriangle(a, a + 2, a + 3);
         }
     }
 }

@@ -4,22 +4,9 @@ using Jitter2.Collision.Shapes;
 namespace Zarvel.Engine.Physics;
 
 /// <summary>A box in the object's frame, scaled with the object.</summary>
-public sealed class BoxCollider : Collider
+public sealed class BoxCollider : PrimitiveCollider
 {
-    private Vector3 center;
     private Vector3 size = Vector3.One;
-
-    /// <summary>The box's centre in the object's own frame.</summary>
-    public Vector3 Center
-    {
-        get => center;
-        set
-        {
-            CheckFinite(value, nameof(Center));
-            center = value;
-            ShapeChanged();
-        }
-    }
 
     /// <summary>Full edge lengths in the object's own frame (default 1 × 1 × 1).</summary>
     public Vector3 Size
@@ -37,7 +24,7 @@ public sealed class BoxCollider : Collider
 
     private protected override RigidBodyShape CreatePrimitive(out Matrix4x4 local)
     {
-        local = Matrix4x4.CreateTranslation(center);
+        local = Matrix4x4.CreateTranslation(Center);
         return new BoxShape(size.ToJitter());
     }
 }

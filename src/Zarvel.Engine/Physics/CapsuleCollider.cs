@@ -4,24 +4,11 @@ using Jitter2.Collision.Shapes;
 namespace Zarvel.Engine.Physics;
 
 /// <summary>A capsule (a cylinder with half-sphere ends) in the object's frame, scaled with the object.</summary>
-public sealed class CapsuleCollider : Collider
+public sealed class CapsuleCollider : PrimitiveCollider
 {
-    private Vector3 center;
     private float radius = 0.5f;
     private float height = 2f;
     private CapsuleDirection direction = CapsuleDirection.Y;
-
-    /// <summary>The capsule's centre in the object's own frame.</summary>
-    public Vector3 Center
-    {
-        get => center;
-        set
-        {
-            CheckFinite(value, nameof(Center));
-            center = value;
-            ShapeChanged();
-        }
-    }
 
     /// <summary>Radius of the cylinder and the end caps (default 0.5).</summary>
     public float Radius
@@ -68,7 +55,7 @@ public sealed class CapsuleCollider : Collider
             CapsuleDirection.Z => Matrix4x4.CreateRotationX(MathF.PI / 2),
             _ => Matrix4x4.Identity,
         };
-        local = turn * Matrix4x4.CreateTranslation(center);
+        local = turn * Matrix4x4.CreateTranslation(Center);
         float cylinder = height - 2f * radius;
         return cylinder > 1e-4f ? new CapsuleShape(radius, cylinder) : new SphereShape(radius);
     }

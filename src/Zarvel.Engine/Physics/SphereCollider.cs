@@ -4,22 +4,9 @@ using Jitter2.Collision.Shapes;
 namespace Zarvel.Engine.Physics;
 
 /// <summary>A sphere in the object's frame, scaled with the object.</summary>
-public sealed class SphereCollider : Collider
+public sealed class SphereCollider : PrimitiveCollider
 {
-    private Vector3 center;
     private float radius = 0.5f;
-
-    /// <summary>The sphere's centre in the object's own frame.</summary>
-    public Vector3 Center
-    {
-        get => center;
-        set
-        {
-            CheckFinite(value, nameof(Center));
-            center = value;
-            ShapeChanged();
-        }
-    }
 
     /// <summary>Radius in the object's own frame (default 0.5).</summary>
     public float Radius
@@ -35,7 +22,7 @@ public sealed class SphereCollider : Collider
 
     private protected override RigidBodyShape CreatePrimitive(out Matrix4x4 local)
     {
-        local = Matrix4x4.CreateTranslation(center);
+        local = Matrix4x4.CreateTranslation(Center);
         return new SphereShape(radius);
     }
 }

@@ -59,7 +59,7 @@ Console.WriteLine($"load (runtime, scene, first frame): {loadMs:0} ms");
 Console.WriteLine($"frames: {frames}; after the first second the slowest is frame {slowestFrame} at {slowest:0.00} ms; {spikes} over {SpikeMs} ms");
 Console.WriteLine($"log errors: {runtime.Log.ErrorCount}");
 foreach (var e in runtime.Log.FirstErrors) Console.WriteLine($"  {e}");
-Console.WriteLine($"managed heap after a full collection: {heapAtMinute1 / 1024} KiB at minute 1, {heapAtEnd / 1024} KiB at the end ({growth:+0.0;-0.0} %)");
+Console.WriteLine($"managed heap after a full collection: {heapAtMinute1 / 1024} KiB at minute 1, {heapAtEnd / 1024} KiB at the end ({growth:0.0} %)");
 return runtime.Log.ErrorCount == 0 && (heapAtMinute1 == 0 || growth <= 5.0) ? 0 : 1;
 
 static long Heap()

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using Zarvel.Engine;
+using Zarvel.Engine.Audio;
 
 namespace Zarvel;
 
@@ -22,6 +23,7 @@ public static class CommandLine
         var trace = new Option<string?>("--trace") { Description = "Write a CSV row per frame.", HelpName = "FILE" };
         var report = new Option<string?>("--report") { Description = "Write a JSON report at the end ('-' for standard output).", HelpName = "FILE" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame as PNG (needs a window).", HelpName = "FILE" };
+        var audioOut = new Option<string?>("--audio-out") { Description = "Record the sound of the run as a 16-bit stereo 48 kHz WAV file.", HelpName = "FILE" };
         var dataDir = new Option<string?>("--data-dir") { Description = "Data folder (default $ZARVEL_DATA_DIR, $XDG_DATA_HOME/Zarvel or ~/.local/share/Zarvel).", HelpName = "DIR" };
         var seed = WholeNumber("--seed", "Seed of every random draw (default: random, printed in the log).", "N");
         var windowed = new Option<bool>("--windowed") { Description = "Open a window (the default)." };
@@ -31,7 +33,7 @@ public static class CommandLine
 
         var root = new RootCommand("Zarvel: a third-person action game in an open city.")
         {
-            scene, level, headless, frames, input, record, trace, report, screenshot, dataDir, seed, windowed, fullscreen, width, height,
+            scene, level, headless, frames, input, record, trace, report, screenshot, audioOut, dataDir, seed, windowed, fullscreen, width, height,
         };
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
@@ -54,7 +56,7 @@ public static class CommandLine
         if (parsed.GetValue(windowed) && parsed.GetValue(fullscreen)) problems.Add("--windowed and --fullscreen exclude each other; give one.");
         if (parsed.GetValue(headless) && parsed.GetValue(screenshot) != null) problems.Add("--screenshot needs a window; leave out --headless.");
         if (parsed.GetValue(headless) && (parsed.GetValue(windowed) || parsed.GetValue(fullscreen))) problems.Add("--headless opens no window; leave out --windowed/--fullscreen.");
-        foreach (var o in new[] { record, trace, screenshot })
+        foreach (var o in new[] { record, trace, screenshot, audioOut })
             if (parsed.GetValue(o) is { } path && !DirectoryExists(path)) problems.Add($"{o.Name}: the folder of '{path}' does not exist.");
         if (parsed.GetValue(report) is { } rp && rp != "-" && !DirectoryExists(rp)) problems.Add($"--report: the folder of '{rp}' does not exist.");
         if (problems.Count > 0)
@@ -82,6 +84,20 @@ public static class CommandLine
             }
         }
 
+        WaveFileOutput? recording = null;
+        if (parsed.GetValue(audioOut) is { } wavPath)
+        {
+            try
+            {
+                recording = new WaveFileOutput(wavPath);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                stderr.WriteLine($"--audio-out: cannot write '{wavPath}': {e.Message}");
+                return BadInput;
+            }
+        }
+
         var options = new LaunchOptions
         {
             Scene = parsed.GetValue(scene) ?? defaultScene,
@@ -93,6 +109,7 @@ public static class CommandLine
             TracePath = parsed.GetValue(trace),
             ReportPath = parsed.GetValue(report),
             ScreenshotPath = parsed.GetValue(screenshot),
+            AudioOut = recording,
             DataDirectory = parsed.GetValue(dataDir),
             Seed = parsed.GetValue(seed),
             Fullscreen = parsed.GetValue(fullscreen),

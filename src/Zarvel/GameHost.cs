@@ -1,5 +1,6 @@
 using Zarvel.Content;
 using Zarvel.Engine;
+using Zarvel.Engine.Audio;
 using Zarvel.Engine.Storage;
 using Zarvel.Engine.UI;
 
@@ -8,11 +9,12 @@ namespace Zarvel;
 /// <summary>
 /// Runs the game: sets up the runtime, loads the first scene, then steps frames — headless at a
 /// fixed 1/60 s, or paced by the window — feeding the input script and writing trace, recording,
-/// report and screenshot as asked.
+/// report, screenshot and the sound of the run as asked.
 /// </summary>
 public static class GameHost
 {
-    public const float HeadlessFrameTime = 1f / 60f;
+    public const int HeadlessFrameRate = 60;
+    public const float HeadlessFrameTime = 1f / HeadlessFrameRate;
 
     /// <summary>Runs to the end and returns the process exit code.</summary>
     public static int Run(LaunchOptions options, Func<LaunchOptions, IGameWindow>? createWindow, TextWriter stdout)
@@ -30,6 +32,9 @@ public static class GameHost
         PersistentServices.Create(runtime);
         if (options.Level is { } level) runtime.Settings.SetInt("Activity", level);
         if (options.Input != null) options.Input.Click = path => runtime.GetSystem<UiSystem>().Click(path);
+        var audio = runtime.GetSystem<AudioSystem>();
+        if (options.Headless) audio.FixedFrameRate = HeadlessFrameRate;
+        if (options.AudioOut != null) audio.AddOutput(options.AudioOut);
 
         IGameWindow? window = null;
         if (!options.Headless)
@@ -66,7 +71,9 @@ public static class GameHost
         }
         finally
         {
+            audio.Drain();
             window?.Dispose();
+            options.AudioOut?.Dispose();
         }
 
         recorder?.Save(options.RecordPath!);

@@ -16,7 +16,7 @@ public static class CommandLine
     {
         var scene = new Option<string>("--scene") { Description = "Start in this scene.", HelpName = "NAME" };
         var level = WholeNumber("--level", "Mission to play (sets the stored level).", "N");
-        var headless = new Option<bool>("--headless") { Description = "No window and no audio; every frame lasts 1/60 s." };
+        var headless = new Option<bool>("--headless") { Description = "No window and no sound device; every frame lasts 1/60 s." };
         var frames = WholeNumber("--frames", "Stop after N frames.", "N");
         var input = new Option<string?>("--input") { Description = "Replay an input script.", HelpName = "FILE" };
         var record = new Option<string?>("--record") { Description = "Record the devices as an input script.", HelpName = "FILE" };

@@ -76,6 +76,7 @@ public static class GameHost
             options.AudioOut?.Dispose();
         }
 
+        if (options.AudioOut is { Full: true }) runtime.Log.Warning("The sound recording reached the 4 GiB a WAV file can hold; the rest of the run is not in it.");
         recorder?.Save(options.RecordPath!);
         if (options.ReportPath == "-")
         {

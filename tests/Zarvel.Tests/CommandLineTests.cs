@@ -46,6 +46,8 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--no-such-option")]
     [InlineData("--headless", "--screenshot", "x.png")]
     [InlineData("--windowed", "--fullscreen")]
+    [InlineData("--audio-out", "/no/such/folder/mix.wav")]
+    [InlineData("--audio-out", ".")]
     public void Bad_options_exit_with_2_a_message_naming_them_and_nothing_written(params string[] args)
     {
         var (code, _, err) = Run([.. args, "--data-dir", DataDir]);

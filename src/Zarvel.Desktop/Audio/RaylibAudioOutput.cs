@@ -69,8 +69,6 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     /// <summary>Frames left out because the device fell behind.</summary>
     public long FramesDropped { get; private set; }
 
-    public int QueuedFrames => queued;
-
     /// <summary>Queues a block of the mix and passes on what the device has room for; nothing once disposed or without a device.</summary>
     public void Write(ReadOnlySpan<short> samples)
     {

@@ -56,8 +56,6 @@ public sealed class AudioSystem : EngineSystem
     /// <summary>The voices sounding now, oldest first.</summary>
     public IReadOnlyList<AudioVoice> Voices => voices;
 
-    public IReadOnlyList<IAudioOutput> Outputs => outputs;
-
     protected override void Attached() => Mixer = new AudioMixer(Runtime.Settings, Refresh);
 
     /// <summary>Sends the mix to <paramref name="output"/> too, from the next frame on.</summary>

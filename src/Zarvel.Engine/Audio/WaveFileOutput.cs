@@ -24,11 +24,8 @@ public sealed class WaveFileOutput : IAudioOutput, IDisposable
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(path);
         file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0);
-        Path = file.Name;
         WriteHeader();
     }
-
-    public string Path { get; }
 
     /// <summary>Stereo frames written so far.</summary>
     public long Frames => dataBytes / BytesPerFrame;

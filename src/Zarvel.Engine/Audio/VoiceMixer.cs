@@ -93,8 +93,19 @@ internal sealed class VoiceMixer
             }
             int k = (int)position;
             float t = (float)(position - k);
-            float x0 = s[k];
-            float xm = Tap(s, k - 1, loop), x1 = Tap(s, k + 1, loop), x2 = Tap(s, k + 2, loop);
+            float xm, x0 = s[k], x1, x2;
+            if (k >= 1 && k + 2 < length)
+            {
+                xm = s[k - 1];
+                x1 = s[k + 1];
+                x2 = s[k + 2];
+            }
+            else
+            {
+                xm = Tap(s, k - 1, loop);
+                x1 = Tap(s, k + 1, loop);
+                x2 = Tap(s, k + 2, loop);
+            }
             // Catmull-Rom through the four neighbours.
             float c1 = 0.5f * (x1 - xm);
             float c2 = xm - 2.5f * x0 + 2f * x1 - 0.5f * x2;

@@ -1,5 +1,6 @@
 using Zarvel.Content;
 using Zarvel.Engine;
+using Zarvel.Engine.Audio;
 using Zarvel.Engine.Storage;
 using Zarvel.Engine.UI;
 
@@ -80,6 +81,9 @@ public static class GameHost
         PersistentServices.Create(runtime);
         if (options.Level is { } level) runtime.Settings.SetInt("Activity", level);
         if (options.Input != null) options.Input.Click = path => runtime.GetSystem<UiSystem>().Click(path);
+        var audio = runtime.GetSystem<AudioSystem>();
+        if (options.Headless) audio.FixedFrameRate = options.FramesPerSecond;
+        if (options.AudioOut != null) audio.AddOutput(options.AudioOut);
 
         IGameWindow? window = null;
         if (!options.Headless)
@@ -118,11 +122,14 @@ public static class GameHost
         }
         finally
         {
+            audio.Drain();
             window?.Dispose();
+            options.AudioOut?.Dispose();
         }
 
         bool written = trace?.Finish(runtime) ?? true;
         written &= TryWrite(runtime, "recording", options.RecordPath, () => recorder!.Save(), recorder != null);
+        if (options.AudioOut is { Full: true }) runtime.Log.Warning("The sound recording reached the 4 GiB a WAV file can hold; the rest of the run is not in it.");
         if (options.ReportPath == "-")
         {
             stdout.WriteLine(ReportText(runtime, stats, frames));

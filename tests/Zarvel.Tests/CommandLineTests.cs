@@ -64,6 +64,8 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--fps", "2.5", "--headless")]
     [InlineData("--fps", "1001", "--headless")]
     [InlineData("--fps", "30")]
+    [InlineData("--audio-out", "/no/such/folder/mix.wav")]
+    [InlineData("--audio-out", ".")]
     public void Bad_options_exit_with_2_a_message_naming_them_and_nothing_written(params string[] args)
     {
         var (code, _, err) = Run([.. args, "--data-dir", DataDir]);

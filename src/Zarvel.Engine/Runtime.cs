@@ -18,8 +18,8 @@ namespace Zarvel.Engine;
 /// One frame (<see cref="Step"/>): systems' frame start (UI dispatch) → pending starts → fixed steps,
 /// at most <see cref="Clock.MaxStepsPerFrame"/> (component physics-step callbacks, then systems' fixed step) → frame callbacks → timed sequences →
 /// systems' animation stage → after-frame callbacks → systems' after-frame stage → end of frame
-/// (destroys, scene loads, input edges). The host reads devices into <see cref="Input"/> before calling it
-/// and renders after it.
+/// (destroys, scene loads and the build steps of asynchronous loads, input edges). The host reads devices
+/// into <see cref="Input"/> before calling it and renders after it.
 /// </remarks>
 public sealed class Runtime : IDisposable
 {

@@ -1,17 +1,24 @@
+using System.Diagnostics;
 using Zarvel.Content;
+using Zarvel.Content.Hud;
 using Zarvel.Engine;
+using Zarvel.Engine.Scenes;
 using Zarvel.Engine.Storage;
 using Zarvel.Engine.UI;
 
 namespace Zarvel;
 
 /// <summary>
-/// Runs the game: sets up the runtime, loads the first scene, then steps frames — headless at a
-/// fixed 1/N s (60 unless asked), or paced by the window — feeding the input script and writing trace,
-/// recording, report and screenshot as asked.
+/// Runs the game: sets up the runtime, starts loading the first scene behind a loading screen, then steps
+/// frames — headless at a fixed 1/N s (60 unless asked), or paced by the window — feeding the input script
+/// and writing trace, recording, report and screenshot as asked. Headless, the load does a fixed amount of
+/// work a frame (the same run always takes the same frames); with a window, about 8 ms a frame.
 /// </summary>
 public static class GameHost
 {
+    /// <summary>Build time per frame of a load with a window.</summary>
+    public const double WindowLoadMilliseconds = 8.0;
+
     /// <summary>Runs to the end and returns the process exit code.</summary>
     public static int Run(LaunchOptions options, Func<LaunchOptions, IGameWindow>? createWindow, TextWriter stdout)
     {
@@ -36,14 +43,17 @@ public static class GameHost
             window = createWindow(options);
         }
 
+        if (window != null) runtime.Scenes.LoadBudget = LoadBudget.Time(WindowLoadMilliseconds);
         var stats = new FrameStats();
+        var loadStats = new LoadStats();
         var recorder = options.RecordPath != null ? new InputRecorder() : null;
         using var trace = options.TracePath != null ? new TraceWriter(options.TracePath) : null;
         int frames = 0;
         float headlessFrameTime = 1f / options.FramesPerSecond;
         try
         {
-            runtime.Scenes.Load(options.Scene);
+            var load = runtime.Scenes.LoadAsync(options.Scene);
+            LoadingScreen.Show(load);
             while (options.Frames is not { } limit || frames < limit)
             {
                 float dt = headlessFrameTime;
@@ -55,11 +65,13 @@ public static class GameHost
                 int frame = runtime.Clock.FrameCount + 1;
                 recorder?.Capture(frame, runtime);
                 options.Input?.Apply(frame, runtime);
+                long started = Stopwatch.GetTimestamp();
                 runtime.Step(dt);
                 frames++;
                 stats.Add(runtime.LastFrameMilliseconds, runtime.LastFrameAllocatedBytes);
                 trace?.Write(runtime);
                 window?.Render(runtime);
+                loadStats.Add(load, frames, Stopwatch.GetElapsedTime(started).TotalMilliseconds);
             }
             if (options.ScreenshotPath != null) window?.SaveScreenshot(options.ScreenshotPath);
         }
@@ -72,13 +84,13 @@ public static class GameHost
         if (options.ReportPath == "-")
         {
             using var buffer = new MemoryStream();
-            RunReport.Write(buffer, runtime, stats, frames);
+            RunReport.Write(buffer, runtime, stats, loadStats, frames);
             stdout.WriteLine(System.Text.Encoding.UTF8.GetString(buffer.ToArray()));
         }
         else if (options.ReportPath != null)
         {
             using var f = File.Create(options.ReportPath);
-            RunReport.Write(f, runtime, stats, frames);
+            RunReport.Write(f, runtime, stats, loadStats, frames);
         }
         runtime.Log.Info($"Zarvel stopped after {frames} frames.");
         return 0;

@@ -34,6 +34,9 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal("Playground", r.GetProperty("scenes")[0].GetString());
         Assert.Equal(0, r.GetProperty("logErrors").GetInt32());
         Assert.Equal(0, r.GetProperty("allocatedBytesPerFrame").GetInt64());
+        // The Playground loads over a few frames headless, each a fixed share of its build.
+        Assert.InRange(r.GetProperty("loadFrames").GetInt32(), 4, 30);
+        Assert.True(r.GetProperty("longestLoadFrameMs").GetDouble() > 0);
         foreach (var key in new[] { "player", "characters", "settings", "errorsSample", "frameMs" }) Assert.True(r.TryGetProperty(key, out _), key);
         Assert.True(File.Exists(Path.Combine(DataDir, "zarvel.log")));
     }
@@ -61,7 +64,7 @@ public sealed class CommandLineTests : IDisposable
 
     [Theory]
     [InlineData(30, 45, 1.5, 0)]
-    [InlineData(144, 72, 0.5, 0)]
+    [InlineData(144, 144, 1.0, 0)]
     // Below about 6 frames a second a frame needs more than eight physics steps: the rest is dropped.
     [InlineData(4, 8, 2.0, 8)]
     public void A_headless_frame_lasts_one_nth_of_a_second_with_fps_n_and_slow_frames_are_counted(int fps, int frames, double seconds, int slow)

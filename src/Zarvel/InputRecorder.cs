@@ -9,8 +9,8 @@ namespace Zarvel;
 public sealed class InputRecorder
 {
     private readonly StringBuilder text = new("# recorded input\n");
-    private readonly float[] axes = new float[InputState.AxisNames.Length];
-    private readonly bool[] buttons = new bool[InputState.ButtonNames.Length];
+    private readonly float[] axes = new float[InputState.AxisNames.Count];
+    private readonly bool[] buttons = new bool[InputState.ButtonNames.Count];
 
     public void Capture(int frame, Runtime runtime)
     {

@@ -20,7 +20,7 @@ public sealed class NavigationSystem : EngineSystem
     private NavMeshAgent[] agentBuffer = new NavMeshAgent[16];
     private Vector2[] push = new Vector2[16];
 
-    public override int Order => -100;
+    public override int Order => SystemOrder.Navigation;
 
     /// <summary>Draw the meshes as a see-through overlay (the desktop toggles it with a key).</summary>
     public bool ShowDebugMesh { get; set; }

@@ -103,23 +103,45 @@ public sealed class SceneManager
         persistent.AddRoot(root);
     }
 
+    /// <summary>
+    /// The first component that is a <typeparamref name="T"/> (a class or an interface): the scene of objects
+    /// kept across loads first, then the loaded scenes in load order, objects in the order they came into
+    /// their scene, an object's components in order. Unless <paramref name="includeInactive"/>, only enabled
+    /// components on active objects count. Answered from each scene's index by type: the cost does not grow
+    /// with the scene.
+    /// </summary>
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
-        var r = FindIn<T>(persistent, includeInactive);
-        if (r != null) return r;
-        foreach (var s in loaded)
+        for (int s = -1; s < loaded.Count; s++)
         {
-            r = FindIn<T>(s, includeInactive);
-            if (r != null) return r;
+            var list = (s < 0 ? persistent : loaded[s]).ComponentsOf(typeof(T));
+            if (list == null) continue;
+            for (int i = 0; i < list.Count; i++)
+                if (Counts(list[i], includeInactive)) return list[i] as T;
         }
         return null;
     }
 
+    /// <summary>Adds every component that is a <typeparamref name="T"/>: the loaded scenes in load order, then the scene of objects kept across loads; otherwise as <see cref="FindObjectOfType{T}"/>.</summary>
     public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
     {
-        foreach (var s in loaded) CollectIn(s, results, includeInactive);
-        CollectIn(persistent, results, includeInactive);
+        ArgumentNullException.ThrowIfNull(results);
+        for (int s = 0; s < SceneCount; s++)
+        {
+            var list = SceneAt(s).ComponentsOf(typeof(T));
+            if (list == null) continue;
+            for (int i = 0; i < list.Count; i++)
+                if (Counts(list[i], includeInactive)) results.Add((list[i] as T)!);
+        }
     }
+
+    private static bool Counts(Component c, bool includeInactive) =>
+        !c.IsDestroyed && (includeInactive || (c.Enabled && c.GameObject.ActiveInHierarchy));
+
+    private long stamp;
+
+    /// <summary>A fresh number, rising through the run: the order objects come into scenes and components are added.</summary>
+    internal long NextStamp() => ++stamp;
 
     /// <summary>The first active object with this name, or null.</summary>
     public GameObject? Find(string name)
@@ -164,30 +186,6 @@ public sealed class SceneManager
 
     /// <summary>The loaded scenes, then the scene of objects kept across loads (index-based: no allocation).</summary>
     private Scene SceneAt(int i) => i < loaded.Count ? loaded[i] : persistent;
-
-    private static T? FindIn<T>(Scene s, bool includeInactive) where T : class
-    {
-        var objects = s.Objects;
-        for (int i = 0; i < objects.Count; i++)
-        {
-            var o = objects[i];
-            if (!includeInactive && !o.ActiveInHierarchy) continue;
-            var comps = o.Components;
-            for (int j = 0; j < comps.Count; j++)
-                if (comps[j] is T t && !comps[j].IsDestroyed && (includeInactive || comps[j].Enabled)) return t;
-        }
-        return null;
-    }
-
-    private static void CollectIn<T>(Scene s, List<T> results, bool includeInactive) where T : class
-    {
-        foreach (var o in s.Objects)
-        {
-            if (!includeInactive && !o.ActiveInHierarchy) continue;
-            foreach (var c in o.Components)
-                if (c is T t && !c.IsDestroyed && (includeInactive || c.Enabled)) results.Add(t);
-        }
-    }
 
     internal void Register(Component c)
     {

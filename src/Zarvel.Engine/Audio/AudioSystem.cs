@@ -37,7 +37,7 @@ public sealed class AudioSystem : EngineSystem
     private int fixedFrameRate;
 
     /// <summary>Runs after the cameras so the listener has its final pose for the frame.</summary>
-    public override int Order => 1000;
+    public override int Order => SystemOrder.Audio;
 
     public AudioMixer Mixer { get; private set; } = null!;
 

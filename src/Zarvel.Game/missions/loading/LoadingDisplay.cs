@@ -3,7 +3,7 @@ using Zarvel.Engine.UI;
 namespace Quel;
 
 /// <summary>The loading screen's bar and percentage for a scene load's progress.</summary>
-internal static class LoadingDisplay
+public static class LoadingDisplay
 {
     /// <summary>Progress runs to 0.9 before the loaded scene is activated, so 0.9 shows as full.</summary>
     public const float ActivationProgress = 0.9f;

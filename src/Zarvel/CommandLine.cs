@@ -15,7 +15,8 @@ public static class CommandLine
     {
         var scene = new Option<string>("--scene") { Description = "Start in this scene.", HelpName = "NAME" };
         var level = WholeNumber("--level", "Mission to play (sets the stored level).", "N");
-        var headless = new Option<bool>("--headless") { Description = "No window and no audio; every frame lasts 1/60 s." };
+        var headless = new Option<bool>("--headless") { Description = "No window and no audio; every frame lasts 1/60 s (1/N s with --fps)." };
+        var fps = WholeNumber("--fps", "Frames per second of a headless run (1-1000, default 60).", "N");
         var frames = WholeNumber("--frames", "Stop after N frames.", "N");
         var input = new Option<string?>("--input") { Description = "Replay an input script.", HelpName = "FILE" };
         var record = new Option<string?>("--record") { Description = "Record the devices as an input script.", HelpName = "FILE" };
@@ -31,7 +32,7 @@ public static class CommandLine
 
         var root = new RootCommand("Zarvel: a third-person action game in an open city.")
         {
-            scene, level, headless, frames, input, record, trace, report, screenshot, dataDir, seed, windowed, fullscreen, width, height,
+            scene, level, headless, fps, frames, input, record, trace, report, screenshot, dataDir, seed, windowed, fullscreen, width, height,
         };
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
@@ -47,6 +48,11 @@ public static class CommandLine
         var problems = new List<string>();
         if (parsed.GetValue(scene) is { } s && !sceneNames.Contains(s))
             problems.Add($"--scene: there is no scene named '{s}'. Scenes: {string.Join(", ", sceneNames)}.");
+        if (parsed.GetValue(fps) is { } rate)
+        {
+            if (!parsed.GetValue(headless)) problems.Add("--fps sets the frame rate of a headless run; add --headless.");
+            else if (rate is < 1 or > 1000) problems.Add("--fps: give a whole number of frames per second from 1 to 1000.");
+        }
         if (parsed.GetValue(frames) is <= 0) problems.Add("--frames: give a whole number of frames of at least 1.");
         if (parsed.GetValue(level) is < 0) problems.Add("--level: give a level number of at least 0.");
         if (parsed.GetValue(width) is < 320 or > 16384) problems.Add("--width: give a width from 320 to 16384 pixels.");
@@ -87,6 +93,7 @@ public static class CommandLine
             Scene = parsed.GetValue(scene) ?? defaultScene,
             Level = parsed.GetValue(level),
             Headless = parsed.GetValue(headless),
+            FramesPerSecond = parsed.GetValue(fps) ?? LaunchOptions.DefaultFramesPerSecond,
             Frames = parsed.GetValue(frames),
             Input = script,
             RecordPath = parsed.GetValue(record),

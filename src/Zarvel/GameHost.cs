@@ -7,13 +7,11 @@ namespace Zarvel;
 
 /// <summary>
 /// Runs the game: sets up the runtime, loads the first scene, then steps frames — headless at a
-/// fixed 1/60 s, or paced by the window — feeding the input script and writing trace, recording,
-/// report and screenshot as asked.
+/// fixed 1/N s (60 unless asked), or paced by the window — feeding the input script and writing trace,
+/// recording, report and screenshot as asked.
 /// </summary>
 public static class GameHost
 {
-    public const float HeadlessFrameTime = 1f / 60f;
-
     /// <summary>Runs to the end and returns the process exit code.</summary>
     public static int Run(LaunchOptions options, Func<LaunchOptions, IGameWindow>? createWindow, TextWriter stdout)
     {
@@ -42,12 +40,13 @@ public static class GameHost
         var recorder = options.RecordPath != null ? new InputRecorder() : null;
         using var trace = options.TracePath != null ? new TraceWriter(options.TracePath) : null;
         int frames = 0;
+        float headlessFrameTime = 1f / options.FramesPerSecond;
         try
         {
             runtime.Scenes.Load(options.Scene);
             while (options.Frames is not { } limit || frames < limit)
             {
-                float dt = HeadlessFrameTime;
+                float dt = headlessFrameTime;
                 if (window != null)
                 {
                     if (window.CloseRequested) break;

@@ -6,7 +6,11 @@ public sealed record LaunchOptions
     public required string Scene { get; init; }
     /// <summary>The mission to play; stored as the current level before the first scene.</summary>
     public int? Level { get; init; }
+    public const int DefaultFramesPerSecond = 60;
+
     public bool Headless { get; init; }
+    /// <summary>Headless, every frame lasts exactly 1 / this many seconds.</summary>
+    public int FramesPerSecond { get; init; } = DefaultFramesPerSecond;
     /// <summary>Stop after this many frames; null runs until the window closes.</summary>
     public int? Frames { get; init; }
     public InputScript? Input { get; init; }

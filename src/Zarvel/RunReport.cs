@@ -14,6 +14,8 @@ public static class RunReport
         w.WriteStartObject();
         w.WriteNumber("frames", frames);
         w.WriteNumber("simulatedSeconds", Math.Round(runtime.Clock.Time, 4));
+        w.WriteNumber("runningSlowlyFrames", runtime.Clock.SlowFrames);
+        w.WriteNumber("droppedSeconds", Math.Round(runtime.Clock.DroppedTime, 4));
         w.WriteStartArray("scenes");
         foreach (var s in runtime.Scenes.Loaded) w.WriteStringValue(s.Name);
         w.WriteEndArray();

@@ -46,12 +46,34 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--no-such-option")]
     [InlineData("--headless", "--screenshot", "x.png")]
     [InlineData("--windowed", "--fullscreen")]
+    [InlineData("--fps", "0", "--headless")]
+    [InlineData("--fps", "-30", "--headless")]
+    [InlineData("--fps", "2.5", "--headless")]
+    [InlineData("--fps", "1001", "--headless")]
+    [InlineData("--fps", "30")]
     public void Bad_options_exit_with_2_a_message_naming_them_and_nothing_written(params string[] args)
     {
         var (code, _, err) = Run([.. args, "--data-dir", DataDir]);
         Assert.Equal(2, code);
         Assert.Contains(args[0], err);
         Assert.False(Directory.Exists(DataDir));
+    }
+
+    [Theory]
+    [InlineData(30, 45, 1.5, 0)]
+    [InlineData(144, 72, 0.5, 0)]
+    // Below about 6 frames a second a frame needs more than eight physics steps: the rest is dropped.
+    [InlineData(4, 8, 2.0, 8)]
+    public void A_headless_frame_lasts_one_nth_of_a_second_with_fps_n_and_slow_frames_are_counted(int fps, int frames, double seconds, int slow)
+    {
+        var (code, output, err) = Run("--headless", "--fps", fps.ToString(), "--frames", frames.ToString(), "--report", "-", "--data-dir", DataDir, "--seed", "5");
+        Assert.True(code == 0, err);
+        using var report = JsonDocument.Parse(output);
+        var r = report.RootElement;
+        Assert.Equal(seconds, r.GetProperty("simulatedSeconds").GetDouble(), 3);
+        Assert.Equal(slow, r.GetProperty("runningSlowlyFrames").GetInt32());
+        if (slow > 0) Assert.InRange(r.GetProperty("droppedSeconds").GetDouble(), 0.5, 1.0);
+        else Assert.Equal(0.0, r.GetProperty("droppedSeconds").GetDouble());
     }
 
     [Fact]

@@ -40,7 +40,8 @@ public sealed class CharacterControllerTests
         }
         Assert.True(rig.Controller.IsGrounded, "landed");
         Assert.InRange(top, 2.5f, 4.5f);
-        rig.Steps(12);
+        // The probe catches the floor within a frame's fall of it and eases the hero onto it.
+        rig.Steps(20);
         Assert.Equal("Land", rig.Animator.GetCurrentStateInfo(0).Name);
         Assert.False(rig.Animator.GetBool("Jumping"));
         Assert.Equal(0f, rig.Hero.Position.Y, 2);

@@ -34,8 +34,9 @@ internal sealed class HeroRig : IDisposable
     public readonly GameObject HandPoint;
     public readonly Transform? Camera;
 
-    public HeroRig(Vector3? start = null, bool camera = true, bool fixedSpeeds = true, Action<CharacterController>? author = null)
+    public HeroRig(Vector3? start = null, bool camera = true, bool fixedSpeeds = true, Action<CharacterController>? author = null, int fps = 60)
     {
+        FrameTime = 1f / fps;
         var gm = new GameObject("GameManager").AddComponent<GameManager>();
         Solid("Floor", new Vector3(0, -0.5f, 0), new Vector3(200, 1, 200), GroundLayer);
         if (camera)
@@ -84,8 +85,11 @@ internal sealed class HeroRig : IDisposable
         Input = root.AddComponent<ControllerInputManager>();
         Combat = root.AddComponent<CombatMechanics>();
         gm.Player = Animator;
-        Runtime.Step(Dt);
+        Runtime.Step(FrameTime);
     }
+
+    /// <summary>Seconds of each frame the rig steps.</summary>
+    public float FrameTime { get; }
 
     public Transform Hero => Controller.Transform;
 
@@ -99,7 +103,7 @@ internal sealed class HeroRig : IDisposable
 
     public void Steps(int frames)
     {
-        for (int i = 0; i < frames; i++) Runtime.Step(Dt);
+        for (int i = 0; i < frames; i++) Runtime.Step(FrameTime);
     }
 
     public void Axis(string name, float value) => Runtime.Input.SetAxis(InputSource.Script, name, value);
@@ -110,7 +114,7 @@ internal sealed class HeroRig : IDisposable
     public void Tap(string button)
     {
         Hold(button, true);
-        Runtime.Step(Dt);
+        Runtime.Step(FrameTime);
         Hold(button, false);
     }
 

@@ -6,7 +6,7 @@ namespace Zarvel.Tests.Playthroughs;
 /// <summary>Plays the Playground headless with an input script, in-process, and reads back the trace.</summary>
 internal static class PlaygroundRun
 {
-    public static IReadOnlyList<TraceRow> Play(string script, int frames)
+    public static IReadOnlyList<TraceRow> Play(string script, int frames, int fps = 60)
     {
         var folder = Directory.CreateTempSubdirectory("zarvel-play").FullName;
         try
@@ -17,7 +17,7 @@ internal static class PlaygroundRun
             var catalog = new SceneCatalog();
             GameScenes.Register(catalog);
             var stderr = new StringWriter();
-            int code = CommandLine.Run(["--headless", "--scene", GameScenes.Playground, "--frames", frames.ToString(), "--input", input,
+            int code = CommandLine.Run(["--headless", "--fps", fps.ToString(), "--scene", GameScenes.Playground, "--frames", frames.ToString(), "--input", input,
                     "--trace", trace, "--data-dir", Path.Combine(folder, "data"), "--seed", "7"],
                 TextWriter.Null, stderr, catalog.Names, createWindow: null, defaultScene: GameScenes.Playground);
             Assert.True(code == 0, stderr.ToString());

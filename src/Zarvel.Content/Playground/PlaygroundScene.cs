@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zarvel.Content.City;
+using Zarvel.Content.Hero;
 using Zarvel.Content.Sounds;
 using Zarvel.Engine.Rendering;
 using Zarvel.Engine.Scenes;
@@ -34,7 +35,9 @@ public sealed class PlaygroundScene : SceneDefinition
         Walkers.Add(count: 5, centre: Vector3.Zero, halfSize: 40f);
         Mannequins.Build(MannequinSpot);
         PhysicsCorner.Build(new Vector3(-42f, 0f, -152f));
-        SparringRing.Build(HeroSetup.Build(HeroStart, HeroStartHeading));
+        var hero = HeroBuilder.Build(HeroStart, HeroStartHeading);
+        HeroBuilder.AddGameManager(hero);
+        SparringRing.Build(hero);
     }
 
     private static void AddAtmosphere()

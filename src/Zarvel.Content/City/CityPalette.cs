@@ -47,6 +47,12 @@ public sealed class CityPalette
     public Material Bronze { get; } = new(new Color(0.72f, 0.55f, 0.25f)) { Name = "Bronze", Glossiness = 0.8f };
     public Material Water { get; } = new(new Color(0.30f, 0.55f, 0.75f, 0.8f)) { Name = "Water", Glossiness = 1f };
     public Material Wood { get; } = new(new Color(0.55f, 0.36f, 0.20f)) { Name = "Wood" };
+    public Material Lawn { get; } = new(new Color(0.34f, 0.50f, 0.27f)) { Name = "Lawn", Glossiness = 0f };
+    public Material Gravel { get; } = new(new Color(0.56f, 0.52f, 0.46f)) { Name = "Gravel", Glossiness = 0f };
+    public Material QuayStone { get; } = new(new Color(0.58f, 0.55f, 0.50f)) { Name = "Quay Stone", Glossiness = 0.05f };
+    public Material Ballast { get; } = new(new Color(0.45f, 0.41f, 0.38f)) { Name = "Ballast", Glossiness = 0f };
+    /// <summary>Opaque, so the renderer keeps it in the batched pass; the gloss catches the low sun.</summary>
+    public Material HarbourWater { get; } = new(new Color(0.20f, 0.30f, 0.40f)) { Name = "Harbour Water", Glossiness = 0.95f };
     public Material WindowGlass { get; } = new(Color.White) { Name = "Window Glass", Glossiness = 0.85f };
     public Material LitWindow { get; } = new(Color.White) { Name = "Lit Window", Emission = new Color(0.35f, 0.30f, 0.18f) };
 

@@ -1,24 +1,28 @@
-using System.Numerics;
-using Zarvel.Engine.Rendering;
+using Zarvel.Content.City.District;
 using Zarvel.Engine.Scenes;
 
 namespace Zarvel.Content.City;
 
-/// <summary>The streets every mission plays in, loaded beside the gameplay scene; built from <see cref="CityPlaces.Seed"/>.</summary>
-public sealed class CityScene : SceneDefinition
+/// <summary>
+/// The district every mission plays in, built from a seed: streets, blocks of buildings, the plaza, the
+/// park, a building site, the harbour quay and the rail yard, with their cars, furniture and people, the
+/// dusk light and the navigation mesh. It holds only the environment; a mission scene loads it beside
+/// its own and finds its places in <see cref="Places"/>.
+/// </summary>
+public sealed class CityScene(int seed = CityScene.DefaultSeed) : SceneDefinition
 {
+    /// <summary>The seed of the City every mission shares.</summary>
+    public const int DefaultSeed = 1717;
+
+    private DistrictPlan? plan;
+
     public override string Name => GameScenes.City;
 
-    public override void Build(Scene scene)
-    {
-        CityBuilder.Build(CityPlaces.Seed);
-        var a = new GameObject("Atmosphere").AddComponent<Atmosphere>();
-        a.SunDirection = Vector3.Normalize(new Vector3(-0.6f, -0.45f, 0.65f));
-        a.SunColor = new Color(1f, 0.78f, 0.58f);
-        a.SunIntensity = 0.9f;
-        a.SkyAmbient = new Color(0.42f, 0.44f, 0.6f);
-        a.GroundAmbient = new Color(0.3f, 0.26f, 0.26f);
-        a.FogStart = 90f;
-        a.FogEnd = 420f;
-    }
+    public int Seed { get; } = seed;
+
+    public DistrictPlan Plan => plan ??= DistrictPlan.Create(Seed);
+
+    public CityPlaces Places => new(Plan);
+
+    public override void Build(Scene scene) => new DistrictBuilder(Plan).BuildAll();
 }

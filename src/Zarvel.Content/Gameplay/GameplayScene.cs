@@ -20,6 +20,9 @@ public sealed class GameplayScene : SceneDefinition
     /// <summary>Where the hero waits (switched off) while the city loads; each activity then places him.</summary>
     public static readonly Vector3 HoldingSpot = new(0f, CityBuilder.PavementHeight, 0f);
 
+    /// <summary>The places of the City every mission plays in.</summary>
+    public static CityPlaces Places => CityPlaces.For(CityScene.DefaultSeed);
+
     public override string Name => GameScenes.Gameplay;
 
     public override void Build(Scene scene)
@@ -37,11 +40,12 @@ public sealed class GameplayScene : SceneDefinition
         var manager = new GameObject("ActivityManager").AddComponent<ActivityManager>();
         // The environment loader starts the activity once the city is in.
         manager.InitFromGameManager = false;
+        var places = Places;
         var activities = new GameObject("Activities").Transform;
-        FirstSwing.Build(manager).Transform.SetParent(activities);
-        StreetJustice.Build(manager, hero).Transform.SetParent(activities);
+        FirstSwing.Build(manager, places).Transform.SetParent(activities);
+        StreetJustice.Build(manager, hero, places).Transform.SetParent(activities);
         for (int level = LaterMission.FirstLevel; level <= LaterMission.LastLevel; level++)
-            LaterMission.Build(manager, level).Transform.SetParent(activities);
+            LaterMission.Build(manager, level, places).Transform.SetParent(activities);
 
         var loader = new GameObject("EnvironmentSceneLoadManager").AddComponent<EnvironmentSceneLoadManager>();
         loader.SceneName = GameScenes.City;

@@ -5,7 +5,6 @@ using Zarvel.Content.City;
 using Zarvel.Engine.Cameras;
 using Zarvel.Engine.Mathematics;
 using Zarvel.Engine.Scenes;
-using static Zarvel.Content.City.CityPlaces.FirstSwing;
 
 namespace Zarvel.Content.Missions;
 
@@ -34,12 +33,12 @@ public static class FirstSwing
     public const string FallHint = "Back on the roof: take a run-up and swing again.";
     public const string Goal = "Reach the beacon on the roof across the street.";
 
-    public static Activity Build(ActivityManager manager)
+    public static Activity Build(ActivityManager manager, CityPlaces places)
     {
-        var activity = MissionKit.Activity(manager, Level, Name, HeroStart);
+        var activity = MissionKit.Activity(manager, Level, Name, places.MentorHeroStart);
         var root = activity.Transform;
 
-        var mentor = HumanoidBuilder.Build(MentorName, Physique.Average, MissionPeople.Mentor(), CivilianGraph.Shared, Mentor.Position, Mentor.Heading, root);
+        var mentor = HumanoidBuilder.Build(MentorName, Physique.Average, MissionPeople.Mentor(), CivilianGraph.Shared, places.Mentor.Position, places.Mentor.Heading, root);
         var behaviour = mentor.GameObject.AddComponent<HumanoidBehavior>();
         behaviour.CharacterName = MentorName;
         behaviour.DefaultAction = Action(mentor.GameObject, behaviour, "Idle");
@@ -54,7 +53,7 @@ public static class FirstSwing
         activity.OnInit.Add(dialogue.TriggerDialogue);
 
         var goal = MissionKit.Sentence(root, "Goal", Goal);
-        var beacon = Beacon.Build(root, "Beacon", CityPlaces.FirstSwing.Beacon);
+        var beacon = Beacon.Build(root, "Beacon", places.SwingMarker.Position);
         beacon.GameObject.SetActive(false);
         beacon.OnTriggerEnterEvent.Add(() => beacon.GameObject.SetActive(false));
         beacon.OnTriggerEnterEvent.Add(() => activity.ActivityComplete(0.6f));
@@ -77,7 +76,7 @@ public static class FirstSwing
         // Down in the street the lesson cannot go on: back up to the roof.
         var watch = new GameObject("Fall Watch", root).AddComponent<FallWatch>();
         watch.Restart = activity.PlayerInitPosition;
-        watch.Floor = TargetRoofTop - 2f;
+        watch.Floor = MathF.Min(places.MentorRoof.Height, places.SwingRoof.Height) - 2f;
         watch.OnReset.Add(MissionKit.Hint(FallHint));
         return activity;
     }

@@ -10,7 +10,7 @@ namespace Zarvel.Content.Missions;
 public static class MissionKit
 {
     /// <summary>An activity object <paramref name="name"/> for level <paramref name="level"/>, listed in <paramref name="manager"/>, with the player's start.</summary>
-    public static Activity Activity(ActivityManager manager, int level, string name, CityPlaces.Spot start, int cash = 100)
+    public static Activity Activity(ActivityManager manager, int level, string name, CitySpot start, int cash = 100)
     {
         var o = new GameObject(name);
         var activity = o.AddComponent<Activity>();
@@ -22,7 +22,7 @@ public static class MissionKit
     }
 
     /// <summary>A named point under <paramref name="parent"/>.</summary>
-    public static Transform Spot(Transform parent, string name, CityPlaces.Spot spot)
+    public static Transform Spot(Transform parent, string name, CitySpot spot)
     {
         var t = new GameObject(name, parent).Transform;
         t.SetPositionAndRotation(spot.Position, GameMath.Euler(0f, spot.Heading, 0f));

@@ -4,7 +4,8 @@ using Zarvel.Content.Combat;
 using Zarvel.Engine.Animation;
 using Zarvel.Engine.Scenes;
 using Zarvel.Engine.UI;
-using static Zarvel.Content.City.CityPlaces.StreetJustice;
+using System.Numerics;
+using Zarvel.Content.City;
 
 namespace Zarvel.Content.Missions;
 
@@ -23,9 +24,17 @@ public static class StreetJustice
     public static readonly string[] Left = ["Two thugs left.", "One thug left.", "The plaza is safe."];
     public const string AttackHint = "Attack with the left mouse button, F or gamepad X. Keep pressing to chain blows.";
 
-    public static Activity Build(ActivityManager manager, Animator hero)
+    /// <summary>Each thug and the person he bothers, a step in front of him, in the plaza's frame (metres from its centre, +Z north).</summary>
+    public static readonly (Vector2 Thug, Vector2 Person)[] Groups =
+    [
+        (new Vector2(-3f, -21f), new Vector2(-3.8f, -22.4f)),
+        (new Vector2(17f, -12f), new Vector2(18f, -13.3f)),
+        (new Vector2(-18f, -9f), new Vector2(-19.2f, -10.1f)),
+    ];
+
+    public static Activity Build(ActivityManager manager, Animator hero, CityPlaces places)
     {
-        var activity = MissionKit.Activity(manager, Level, Name, HeroStart, cash: 150);
+        var activity = MissionKit.Activity(manager, Level, Name, places.PlazaEntrance, cash: 150);
         var root = activity.Transform;
         var opening = MissionKit.Sentence(root, "Opening", Opening);
         var left = new Strings[Left.Length];
@@ -34,7 +43,7 @@ public static class StreetJustice
         activity.OnInit.Add(MissionKit.Hint(AttackHint));
 
         var task = new GameObject("Thugs Beaten", root).AddComponent<TaskCount>();
-        task.TotalCount = Thugs.Length;
+        task.TotalCount = Groups.Length;
         task.OnTaskComplete.Add(() => activity.ActivityComplete(1.5f));
 
         // The bars over the thugs' heads are on a canvas of their own, shown with the mission.
@@ -44,12 +53,14 @@ public static class StreetJustice
         showBars.OnEnableEvent.Add(() => bars.GameObject.SetActive(true));
         showBars.OnDisableEvents.Add(() => bars.GameObject.SetActive(false));
 
-        for (int i = 0; i < Thugs.Length; i++)
+        var centre = places.Plaza.Centre(places.PlazaEntrance.Position.Y);
+        for (int i = 0; i < Groups.Length; i++)
         {
-            var person = HumanoidBuilder.Build($"Passer-by {i + 1}", i == 1 ? Physique.Slight : Physique.Average, MissionPeople.Person(i),
-                CivilianGraph.Shared, People[i].Position, People[i].Heading, root);
-            var spot = Thugs[i];
-            var thug = ThugBuilder.Build($"Thug {i + 1}", spot.Position, spot.Heading, hero.Transform, MissionPeople.Thug(i), root);
+            var thugAt = centre + new Vector3(Groups[i].Thug.X, 0f, Groups[i].Thug.Y);
+            var personAt = centre + new Vector3(Groups[i].Person.X, 0f, Groups[i].Person.Y);
+            HumanoidBuilder.Build($"Passer-by {i + 1}", i == 1 ? Physique.Slight : Physique.Average, MissionPeople.Person(i),
+                CivilianGraph.Shared, personAt, Heading(personAt, thugAt), root);
+            var thug = ThugBuilder.Build($"Thug {i + 1}", thugAt, Heading(thugAt, personAt), hero.Transform, MissionPeople.Thug(i), root);
             thug.ChaseRadius = ChaseRadius;
             thug.WatchRadius = ChaseRadius;
             var health = thug.GetComponent<CharacterHealth>()!;
@@ -59,4 +70,6 @@ public static class StreetJustice
         }
         return activity;
     }
+
+    private static float Heading(Vector3 from, Vector3 to) => MathF.Atan2(to.X - from.X, to.Z - from.Z) * 180f / MathF.PI;
 }

@@ -22,7 +22,7 @@ public static class GameplayHud
     /// <summary>The paths an input script clicks.</summary>
     public static class Paths
     {
-        public const string Skip = "HUD/Skip";
+        public const string Skip = "HUD/Indicators/Skip";
         public const string Action = "HUD/ActionButton";
         public const string DoubleReward = "HUD/MissionComplete/Card/DoubleReward";
         public const string Next = "HUD/MissionComplete/Card/Next";
@@ -40,7 +40,8 @@ public static class GameplayHud
         ui.ControlsGroup = controls;
         ui.HUDIndicatorGroup = Indicators(root, hero);
         MissionText(root, ui);
-        Skip(root, ui);
+        // With the indicators, so it fades while a dialogue or a mission screen has the player.
+        Skip(ui.HUDIndicatorGroup.Transform, ui);
         ui.ActionButton = ActionButton(root);
         Hint(root, ui);
         Complete(root, ui, gameplayScene);

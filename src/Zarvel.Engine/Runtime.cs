@@ -40,9 +40,10 @@ public sealed class Runtime : IDisposable
         string dataDir = options.DataDirectory ?? (ownedTempFolder = CreateTempFolder());
         Data = new DataFolder(dataDir);
         Clock = new Clock();
-        Log = new EngineLog(Clock, options.WriteLogFile ? Data.PathOf("zarvel.log") : null, options.LogToConsole);
+        Log = new EngineLog(Clock, options.WriteLogFile && Data.CanWrite ? Data.PathOf("zarvel.log") : null, options.LogToConsole);
+        Data.AttachLog(Log);
         Random = new SeededRandom(options.Seed);
-        Settings = new SettingsStore(Data.PathOf(SettingsStore.FileName), Log);
+        Settings = new SettingsStore(Data, Log);
         Input = new InputState(Settings);
         Scenes = new SceneManager(this);
         Sequences = new SequenceRunner(this);

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using Zarvel.Engine;
+using Zarvel.Engine.Storage;
 
 namespace Zarvel;
 
@@ -9,9 +10,12 @@ public static class CommandLine
 {
     public const int BadInput = 2;
 
-    /// <summary>Parses <paramref name="args"/>, runs the game, and returns the exit code.</summary>
+    /// <summary>
+    /// Parses <paramref name="args"/>, runs the game, and returns the exit code. Before a window run,
+    /// <paramref name="findDisplayProblem"/> (when given) says why no window could open, or none.
+    /// </summary>
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr, IReadOnlyList<string> sceneNames,
-        Func<LaunchOptions, IGameWindow>? createWindow, string defaultScene)
+        Func<LaunchOptions, IGameWindow>? createWindow, string defaultScene, Func<string?>? findDisplayProblem = null)
     {
         var scene = new Option<string>("--scene") { Description = "Start in this scene.", HelpName = "NAME" };
         var level = WholeNumber("--level", "Mission to play (sets the stored level).", "N");
@@ -34,7 +38,8 @@ public static class CommandLine
         {
             scene, level, headless, fps, frames, input, record, trace, report, screenshot, dataDir, seed, windowed, fullscreen, width, height,
         };
-        var parsed = root.Parse(args);
+        // "@FILE" stays a plain argument: no file is read in place of the arguments.
+        var parsed = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
         if (parsed.Errors.Count > 0)
         {
             foreach (var e in parsed.Errors) stderr.WriteLine(e.Message);
@@ -60,9 +65,15 @@ public static class CommandLine
         if (parsed.GetValue(windowed) && parsed.GetValue(fullscreen)) problems.Add("--windowed and --fullscreen exclude each other; give one.");
         if (parsed.GetValue(headless) && parsed.GetValue(screenshot) != null) problems.Add("--screenshot needs a window; leave out --headless.");
         if (parsed.GetValue(headless) && (parsed.GetValue(windowed) || parsed.GetValue(fullscreen))) problems.Add("--headless opens no window; leave out --windowed/--fullscreen.");
-        foreach (var o in new[] { record, trace, screenshot })
-            if (parsed.GetValue(o) is { } path && !DirectoryExists(path)) problems.Add($"{o.Name}: the folder of '{path}' does not exist.");
-        if (parsed.GetValue(report) is { } rp && rp != "-" && !DirectoryExists(rp)) problems.Add($"--report: the folder of '{rp}' does not exist.");
+        foreach (var o in new[] { input, record, trace, report, screenshot })
+        {
+            if (parsed.GetValue(o) is not { } path || (o == report && path == "-")) continue;
+            if (string.IsNullOrWhiteSpace(path)) problems.Add($"{o.Name}: give a file path.");
+            else if (Directory.Exists(path)) problems.Add($"{o.Name}: '{path}' is a folder; give a file path.");
+            else if (o != input && !DirectoryExists(path)) problems.Add($"{o.Name}: the folder of '{path}' does not exist.");
+        }
+        if (parsed.GetValue(dataDir) is { } dir && DataFolder.FindPathProblem(dir) is { } dirProblem)
+            problems.Add($"--data-dir: {dirProblem}.");
         if (problems.Count > 0)
         {
             foreach (var p in problems) stderr.WriteLine(p);
@@ -88,6 +99,13 @@ public static class CommandLine
             }
         }
 
+        if (!parsed.GetValue(headless) && findDisplayProblem?.Invoke() is { } display)
+        {
+            stderr.WriteLine($"No window can open: {display}.");
+            stderr.WriteLine("Run headless (no window, no sound) with --headless, or under a virtual display: xvfb-run -a dotnet run --project src/Zarvel");
+            return BadInput;
+        }
+
         var options = new LaunchOptions
         {
             Scene = parsed.GetValue(scene) ?? defaultScene,
@@ -106,7 +124,7 @@ public static class CommandLine
             Width = parsed.GetValue(width) ?? 1280,
             Height = parsed.GetValue(height) ?? 720,
         };
-        return GameHost.Run(options, createWindow, stdout);
+        return GameHost.Run(options, createWindow, stdout, stderr);
     }
 
     /// <summary>An optional integer option whose bad value gets a plain message.</summary>

@@ -78,8 +78,20 @@ public static class RunReport
         w.WriteStartObject("frameMs");
         w.WriteNumber("median", Math.Round(stats.MedianMilliseconds, 4));
         w.WriteNumber("p99", Math.Round(stats.P99Milliseconds, 4));
+        w.WriteNumber("max", Math.Round(stats.MaxMilliseconds, 4));
         w.WriteEndObject();
-        w.WriteNumber("allocatedBytesPerFrame", stats.MedianAllocatedBytes);
+        w.WriteNumber("allocatedBytesPerFrame", Math.Round(stats.MeanAllocatedBytes, 2));
+        w.WriteNumber("allocatedBytesMax", stats.MaxAllocatedBytes);
+        w.WriteStartArray("worstFrames");
+        foreach (var (frame, ms, allocated) in stats.WorstFrames())
+        {
+            w.WriteStartObject();
+            w.WriteNumber("frame", frame);
+            w.WriteNumber("ms", Math.Round(ms, 4));
+            w.WriteNumber("allocatedBytes", allocated);
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
         w.WriteEndObject();
         w.Flush();
 

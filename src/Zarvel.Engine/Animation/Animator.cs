@@ -82,7 +82,11 @@ public sealed class Animator : Component
         }
     }
 
-    /// <summary>Root motion is handed to the object's <see cref="IRootMotionHandler"/> components, or moves the object when there is none; off does neither.</summary>
+    /// <summary>
+    /// Whether the animator moves the object by its root motion itself. An enabled <see cref="IRootMotionHandler"/>
+    /// on the object is handed the motion every update whatever this flag says, and the animator then never
+    /// moves the object itself.
+    /// </summary>
     public bool ApplyRootMotion { get; set; } = true;
 
     /// <summary>World displacement of the root motion of the last update (computed whether applied or not).</summary>
@@ -237,7 +241,7 @@ public sealed class Animator : Component
         DeltaPosition = Vector3.Transform(output.RootVelocity * dt, Transform.Rotation);
         float turn = output.RootTurnRate * dt;
         DeltaRotation = turn == 0f ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn * GameMath.Deg2Rad);
-        if (ApplyRootMotion) MoveRoot();
+        MoveRoot();
 
         for (int i = 0; i < layers.Length; i++)
         {
@@ -519,7 +523,7 @@ public sealed class Animator : Component
             try { handlers[i].OnAnimatorMove(this); }
             catch (Exception e) { Runtime.Log.Error($"{Name}: {e}"); }
         }
-        if (handled) return;
+        if (handled || !ApplyRootMotion) return;
         if (DeltaPosition != Vector3.Zero) Transform.Position += DeltaPosition;
         if (!DeltaRotation.IsIdentity) Transform.Rotation = DeltaRotation * Transform.Rotation;
     }

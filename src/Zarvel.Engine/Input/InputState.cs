@@ -29,6 +29,8 @@ public sealed class InputState
     public const float AxisSensitivity = 3f;
     /// <summary>Units a second the smoothed read falls back to 0 once the raw value is 0.</summary>
     public const float AxisGravity = 3f;
+    /// <summary>Largest look-axis value a source may set: 1000 pixels of mouse motion in one frame.</summary>
+    public const float LookAxisLimit = 100f;
 
     private static readonly string[] MouseButtonNames = ["Mouse0", "Mouse1", "Mouse2"];
     private const int SourceCount = 3;
@@ -79,8 +81,26 @@ public sealed class InputState
     /// </summary>
     public bool CaptureCursor { get; set; }
 
-    public void SetAxis(InputSource source, string name, float value) =>
-        axes[(int)source, Axis(name)] = float.IsNaN(value) ? 0f : value;
+    /// <summary>
+    /// Sets a source's axis: movement axes are clamped to −1..1, look axes to ±<see cref="LookAxisLimit"/>;
+    /// a value that is not a number reads as 0.
+    /// </summary>
+    public void SetAxis(InputSource source, string name, float value)
+    {
+        int a = Axis(name);
+        float limit = AxisLimit(a);
+        axes[(int)source, a] = float.IsNaN(value) ? 0f : System.Math.Clamp(value, -limit, limit);
+    }
+
+    /// <summary>The largest value <see cref="SetAxis"/> keeps for an axis: 1 for movement, <see cref="LookAxisLimit"/> for look.</summary>
+    public static float AxisLimit(string name)
+    {
+        int a = Array.IndexOf(AxisNames, name);
+        if (a < 0) throw new ArgumentException($"'{name}' is not a virtual axis; the axes are {string.Join(", ", AxisNames)}.", nameof(name));
+        return AxisLimit(a);
+    }
+
+    private static float AxisLimit(int a) => a is MouseXIndex or MouseYIndex ? LookAxisLimit : 1f;
 
     public float GetSourceAxis(InputSource source, string name) => axes[(int)source, Axis(name)];
 
@@ -90,7 +110,10 @@ public sealed class InputState
     /// </summary>
     public void AddAxisDelta(InputSource source, string name, float delta)
     {
-        if (float.IsFinite(delta)) pendingDeltas[(int)source, Axis(name)] += delta;
+        int a = Axis(name);
+        if (!float.IsFinite(delta)) return;
+        float limit = AxisLimit(a);
+        pendingDeltas[(int)source, a] = System.Math.Clamp(pendingDeltas[(int)source, a] + delta, -limit, limit);
     }
 
     public void SetButton(InputSource source, string name, bool isHeld) => buttons[(int)source, Button(name)] = isHeld;

@@ -57,7 +57,7 @@ public sealed class CityPlaces
         [
             new CitySpot(new Vector3(DistrictGrid.RoadX(1), 0f, DistrictGrid.RoadZ(3) - 3f), 180f),
             new CitySpot(new Vector3(DistrictPlan.TrackX[3] + 3f, Yard, 80f), 270f),
-            new CitySpot(new Vector3(-40f, Pavement, DistrictGrid.Quay.CentreZ), 0f),
+            new CitySpot(new Vector3(-70f, Pavement, DistrictGrid.Quay.MinZ + 7f), 0f),
         ];
         var park = plan.Block(2, 2).Area;
         SafeSpots =

@@ -1,4 +1,3 @@
-using System.Numerics;
 using System.Text;
 using Quel;
 using Zarvel.Content.City;
@@ -27,8 +26,10 @@ public sealed class CitySceneTests
 
         Assert.NotNull(rt.Scenes.Find("City"));
         Assert.NotNull(rt.Scenes.FindObjectOfType<Atmosphere>());
+        Assert.NotNull(rt.Scenes.FindObjectOfType<Zarvel.Engine.Navigation.NavMeshSurface>());
         Assert.Null(rt.Scenes.FindObjectOfType<Camera>());
         Assert.Null(rt.Scenes.FindObjectOfType<GameManager>());
+        Assert.Null(rt.Scenes.FindObjectOfType<CameraManager>());
         Assert.Null(rt.Scenes.FindWithTag("Player"));
     }
 
@@ -44,7 +45,9 @@ public sealed class CitySceneTests
         {
             var t = r.Transform;
             text.Append(t.Path).Append(' ').Append(t.Position).Append(t.Rotation).Append(t.LossyScale)
-                .Append(r.Shape).Append(r.Material.Color).Append(r.GameObject.Layer).Append(r.Mesh?.Vertices.Length).Append('\n');
+                .Append(r.Shape).Append(r.Material.Color).Append(r.GameObject.Layer).Append(r.Mesh?.Vertices.Length);
+            if (r.Mesh is { Vertices.Length: > 0 } mesh) text.Append(mesh.Vertices[^1]).Append(mesh.Colors.Length > 0 ? mesh.Colors[^1] : default);
+            text.Append('\n');
         }
         var colliders = new List<Collider>();
         rt.Scenes.FindObjectsOfType(colliders);

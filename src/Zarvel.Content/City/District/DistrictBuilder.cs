@@ -29,6 +29,7 @@ internal sealed class DistrictBuilder
         steps.Add(("Harbour", 2f, BuildHarbour));
         steps.Add(("Rail Yard", 1.5f, BuildRailYard));
         steps.Add(("Streets", 2f, BuildStreets));
+        steps.Add(("Skyline", 1f, BuildSkyline));
         steps.Add(("People", 2f, BuildPeople));
         steps.Add(("Navigation", 1f, AddNavigation));
         return steps;
@@ -51,8 +52,8 @@ internal sealed class DistrictBuilder
         const float thickness = 0.5f;
         CityPieces.Solid("Asphalt", g, streets.Centre(-thickness / 2), new Vector3(streets.SizeX, thickness, streets.SizeZ), palette.Asphalt, GameLayers.Ground);
 
-        // Land to the west, north and east (beyond the yard); the harbour's water lies south.
-        const float land = 420f;
+        // Land to the west, north and east (beyond the yard), out to the skyline; the harbour's water lies south.
+        const float land = 720f;
         var walk = DistrictGrid.Walkable;
         CityPieces.Solid("Land North", g, new Vector3(walk.CentreX, -thickness / 2, walk.MaxZ + land / 2), new Vector3(walk.SizeX + 2 * land, thickness, land), palette.Land, GameLayers.Ground);
         CityPieces.Solid("Land West", g, new Vector3(walk.MinX - land / 2, -thickness / 2, walk.CentreZ), new Vector3(land, thickness, walk.SizeZ), palette.Land, GameLayers.Ground);
@@ -70,57 +71,28 @@ internal sealed class DistrictBuilder
                 PlazaBuilder.Build(group, block.Inner, palette);
                 break;
             case BlockKind.Park:
-                BlockSlab.Build(group, block.Area, palette.Lawn, palette);
+                ParkBuilder.Build(group, block, plan.People, palette, random);
                 break;
             case BlockKind.BuildingSite:
-                BlockSlab.Build(group, block.Area, palette.Gravel, palette);
+                BuildingSiteBuilder.Build(group, block, palette, random);
                 break;
             default:
                 BlockSlab.Build(group, block.Area, palette.Pavement, palette);
                 foreach (var b in block.Buildings)
-                    BuildingBuilder.Build(b.Name, group, b.Footprint, b.Height, random, palette);
+                    DistrictBuildings.Build(b, group, palette, keepRoofClear: b == plan.Mentor || b == plan.SwingTarget || b == plan.Burning);
                 break;
         }
     }
 
-    private void BuildHarbour()
-    {
-        var group = CityPieces.Group("Harbour", root).Transform;
-        var quay = DistrictGrid.Quay;
-        float depth = CityBuilder.PavementHeight - DistrictGrid.WaterLevel + 2f;
-        CityPieces.Solid("Quay", group, new Vector3(quay.CentreX, CityBuilder.PavementHeight - depth / 2, quay.CentreZ), new Vector3(quay.SizeX, depth, quay.SizeZ), palette.QuayStone, GameLayers.Ground);
-        const float water = 900f;
-        CityPieces.Decor("Water", group, new Vector3(quay.CentreX, DistrictGrid.WaterLevel, quay.MinZ - water / 2), new Vector3(water * 2, 0.02f, water), palette.HarbourWater);
-        CityPieces.Solid("Harbour Bed", group, new Vector3(quay.CentreX, DistrictGrid.WaterLevel - 2.5f, quay.MinZ - 60f), new Vector3(quay.SizeX + 200f, 1f, 120f), palette.Land, GameLayers.Ground);
+    private void BuildHarbour() => HarbourBuilder.Build(root, palette, Stream(3));
 
-        var w = DistrictPlan.Warehouse;
-        CityPieces.Solid("Warehouse", group, w.Centre(CityBuilder.PavementHeight + 4.5f), new Vector3(w.SizeX, 9f, w.SizeZ), palette.Concrete, GameLayers.Obstacle);
-        foreach (var c in DistrictPlan.ArenaCover)
-            CityPieces.Solid("Container", group, c.Centre(CityBuilder.PavementHeight + 1.3f), new Vector3(c.SizeX, 2.6f, c.SizeZ), palette.RoofMachinery, GameLayers.Obstacle);
-    }
+    private void BuildRailYard() => RailYardBuilder.Build(root, palette, Stream(4));
 
-    private void BuildRailYard()
-    {
-        var group = CityPieces.Group("Rail Yard", root).Transform;
-        var yard = DistrictGrid.RailYard;
-        CityPieces.Solid("Ballast", group, yard.Centre(DistrictGrid.YardHeight / 2), new Vector3(yard.SizeX, DistrictGrid.YardHeight, yard.SizeZ), palette.Ballast, GameLayers.Ground);
-        var room = DistrictPlan.ControlRoom;
-        CityPieces.Solid("Control Room", group, room.Centre(DistrictGrid.YardHeight + 2f), new Vector3(room.SizeX, 4f, room.SizeZ), palette.Concrete, GameLayers.Obstacle);
-        foreach (var c in DistrictPlan.YardCrates)
-            CityPieces.Solid("Crates", group, c.Centre(DistrictGrid.YardHeight + 1.2f), new Vector3(c.SizeX, 2.4f, c.SizeZ), palette.Wood, GameLayers.Obstacle);
-    }
+    private void BuildStreets() => DistrictStreets.Build(CityPieces.Group("Streets", root).Transform, plan, palette, Stream(7));
 
-    private void BuildStreets()
-    {
-        var group = CityPieces.Group("Streets", root).Transform;
-        var blocks = new List<GroundRect>();
-        foreach (var b in plan.Blocks) blocks.Add(b.Area);
-        StreetDressing.AddLampPosts(CityPieces.Group("Lamp Posts", group).Transform, blocks, palette);
-    }
+    private void BuildSkyline() => SkylineBuilder.Build(root, palette, Stream(8));
 
-    private void BuildPeople()
-    {
-    }
+    private void BuildPeople() => CityPeople.Build(CityPieces.Group("People", root).Transform, plan.People, Stream(9));
 
     private void AddNavigation()
     {

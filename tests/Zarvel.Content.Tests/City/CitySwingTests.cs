@@ -1,6 +1,6 @@
 using System.Numerics;
 using Zarvel.Content.City;
-using Zarvel.Content.Playground;
+using Zarvel.Content.Hero;
 using Zarvel.Engine;
 using Zarvel.Engine.Input;
 using Zarvel.Engine.Physics;
@@ -72,6 +72,10 @@ public sealed class CitySwingTests
 
         public Zarvel.Engine.Animation.Animator? Hero { get; private set; }
 
-        public override void Build(Scene scene) => Hero = HeroSetup.Build(start.Position, start.Heading);
+        public override void Build(Scene scene)
+        {
+            Hero = HeroBuilder.Build(start.Position, start.Heading);
+            HeroBuilder.AddGameManager(Hero);
+        }
     }
 }

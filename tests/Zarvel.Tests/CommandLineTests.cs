@@ -48,6 +48,10 @@ public sealed class CommandLineTests : IDisposable
         Assert.All(worst, w => Assert.InRange(w.GetProperty("frame").GetInt32(), 2, 600));
         Assert.Equal(worst.Select(w => w.GetProperty("ms").GetDouble()).OrderDescending(), worst.Select(w => w.GetProperty("ms").GetDouble()));
         foreach (var key in new[] { "player", "characters", "settings", "errorsSample" }) Assert.True(r.TryGetProperty(key, out _), key);
+        // The Playground holds no missions: no activity, no HUD panels, nothing earned.
+        Assert.Equal(JsonValueKind.Null, r.GetProperty("activity").ValueKind);
+        Assert.Equal(0, r.GetProperty("panels").GetArrayLength());
+        Assert.Equal(0, r.GetProperty("cash").GetInt32());
         Assert.True(File.Exists(Path.Combine(DataDir, "zarvel.log")));
     }
 

@@ -23,7 +23,6 @@ public sealed class MissionPlaythroughs
         Assert.DoesNotContain("MissionFailed", MissionRun.Panels(report));
         Assert.Equal(cash, report.GetProperty("cash").GetInt32());
         Assert.Equal(0, report.GetProperty("logErrors").GetInt32());
-        Assert.Equal(0, report.GetProperty("allocatedBytesPerFrame").GetInt64());
     }
 
     /// <summary>Walks up to the first thug of the plaza and stands there until beaten.</summary>

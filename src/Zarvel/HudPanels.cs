@@ -6,7 +6,7 @@ using Zarvel.Engine.UI;
 
 namespace Zarvel;
 
-/// <summary>What the report says about the screen: the HUD's panels, the loading screen, the dialogue box and the pause panel a player can see.</summary>
+/// <summary>What the report says about the screen: the HUD's panels, the mission screens, the loading screen, the dialogue box and the pause panel a player can see.</summary>
 public static class HudPanels
 {
     public static List<string> Visible(Runtime runtime)
@@ -16,7 +16,8 @@ public static class HudPanels
         if (ui != null)
         {
             foreach (var child in ui.Transform.Children) Add(names, child.GameObject);
-            if (ui.Loading != null) Add(names, ui.Loading);
+            foreach (var screen in new[] { ui.MissionCompletePanel, ui.MissionFailedPanel, ui.Loading })
+                if (screen != null) Add(names, screen);
         }
         if (runtime.Scenes.FindObjectOfType<DialogueManager>()?.DialogueBox is { } box) Add(names, box);
         if (runtime.Scenes.FindObjectOfType<PauseMenu>()?.Panel is { } pause) Add(names, pause);

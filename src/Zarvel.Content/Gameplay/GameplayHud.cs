@@ -9,14 +9,15 @@ using Zarvel.Engine.UI;
 namespace Zarvel.Content.Gameplay;
 
 /// <summary>
-/// The gameplay HUD on the canvas "HUD": the indicators (health and cash, top left), the mission text
-/// (top centre), the skip button (top right), the action button (right), the hint box (bottom centre),
-/// and the mission-complete and mission-failed screens; the loading screen on a canvas of its own above
-/// everything. Its <see cref="UIManager"/> holds them all. Button paths: see <see cref="Paths"/>.
+/// The gameplay HUD on the canvas "HUD": the indicators (health and cash, top left, with the skip button
+/// top right), the mission text (top centre), the action button (right) and the hint box (bottom centre);
+/// the mission-complete and mission-failed screens on the canvas "Screens" above the dialogue box; the
+/// loading screen on a canvas of its own above everything. Its <see cref="UIManager"/> holds them all. Button paths: see <see cref="Paths"/>.
 /// </summary>
 public static class GameplayHud
 {
     public const string CanvasName = "HUD";
+    public const string ScreensCanvasName = "Screens";
     public const string LoadingCanvasName = "LoadingScreen";
 
     /// <summary>The paths an input script clicks.</summary>
@@ -24,11 +25,11 @@ public static class GameplayHud
     {
         public const string Skip = "HUD/Indicators/Skip";
         public const string Action = "HUD/ActionButton";
-        public const string DoubleReward = "HUD/MissionComplete/Card/DoubleReward";
-        public const string Next = "HUD/MissionComplete/Card/Next";
-        public const string RandomNext = "HUD/MissionComplete/Card/RandomNext";
-        public const string Retry = "HUD/MissionFailed/Card/Retry";
-        public const string Menu = "HUD/MissionFailed/Card/Menu";
+        public const string DoubleReward = "Screens/MissionComplete/Card/DoubleReward";
+        public const string Next = "Screens/MissionComplete/Card/Next";
+        public const string RandomNext = "Screens/MissionComplete/Card/RandomNext";
+        public const string Retry = "Screens/MissionFailed/Card/Retry";
+        public const string Menu = "Screens/MissionFailed/Card/Menu";
     }
 
     /// <summary>Builds the HUD for <paramref name="hero"/>; the controls group is the on-screen controls' canvas.</summary>
@@ -44,8 +45,10 @@ public static class GameplayHud
         Skip(ui.HUDIndicatorGroup.Transform, ui);
         ui.ActionButton = ActionButton(root);
         Hint(root, ui);
-        Complete(root, ui, gameplayScene);
-        Failed(root, ui, gameplayScene, menuScene);
+        // The mission screens lie above the dialogue box, which a mission may end under.
+        var screens = UiBuilder.Canvas(ScreensCanvasName, sortingOrder: 25).Transform;
+        Complete(screens, ui, gameplayScene);
+        Failed(screens, ui, gameplayScene, menuScene);
         Loading(ui, hero.GameObject);
         return ui;
     }
@@ -68,10 +71,11 @@ public static class GameplayHud
 
     private static void MissionText(Transform root, UIManager ui)
     {
-        var info = HudStyle.PlateAt(root, "Info", new Vector2(0.5f, 0f), new Vector2(0f, HudStyle.Margin), new Vector2(660, 72));
+        // Between the health plate and the skip button.
+        var info = HudStyle.PlateAt(root, "Info", new Vector2(0.5f, 0f), new Vector2(0f, HudStyle.Margin), new Vector2(540, 72));
         var bar = UiBuilder.Panel(info.Transform, "Accent", new Vector2(0f, 0.5f), new Vector2(14, 0), new Vector2(6, 46), HudStyle.Amber, 3f);
         bar.RaycastTarget = false;
-        ui.infoText = HudStyle.Label(info.Transform, "Text", "", new Vector2(0f, 0.5f), new Vector2(34, 0), new Vector2(610, 64), HudStyle.Body, Color.White, TextAlign.Left);
+        ui.infoText = HudStyle.Label(info.Transform, "Text", "", new Vector2(0f, 0.5f), new Vector2(34, 0), new Vector2(490, 64), HudStyle.Body, Color.White, TextAlign.Left);
         ui.infoPanel = info.GameObject;
         info.GameObject.SetActive(false);
     }
@@ -94,10 +98,11 @@ public static class GameplayHud
 
     private static void Hint(Transform root, UIManager ui)
     {
-        var hint = HudStyle.PlateAt(root, "Hint", new Vector2(0.5f, 1f), new Vector2(0f, -HudStyle.Margin - 8f), new Vector2(760, 84));
+        // Between the stick and the buttons of the on-screen controls.
+        var hint = HudStyle.PlateAt(root, "Hint", new Vector2(0.5f, 1f), new Vector2(0f, -HudStyle.Margin - 8f), new Vector2(640, 84));
         var bar = UiBuilder.Panel(hint.Transform, "Accent", new Vector2(0f, 0.5f), new Vector2(14, 0), new Vector2(6, 56), HudStyle.Teal, 3f);
         bar.RaycastTarget = false;
-        ui.HintTxt = HudStyle.Label(hint.Transform, "Text", "", new Vector2(0f, 0.5f), new Vector2(36, 0), new Vector2(700, 76), HudStyle.Body, Color.White, TextAlign.Left);
+        ui.HintTxt = HudStyle.Label(hint.Transform, "Text", "", new Vector2(0f, 0.5f), new Vector2(36, 0), new Vector2(585, 76), HudStyle.Body, Color.White, TextAlign.Left);
         hint.GameObject.AddComponent<CanvasGroup>().BlocksRaycasts = false;
         var fade = hint.GameObject.AddComponent<FadeTween>();
         fade.Id = UIManager.HintTweenId;
@@ -140,10 +145,10 @@ public static class GameplayHud
     {
         var (screen, card) = Screen(root, "MissionComplete", new Vector2(600, 420), "MISSION COMPLETE", HudStyle.Teal);
         HudStyle.Label(card, "RewardCaption", "Reward", new Vector2(0.5f, 0f), new Vector2(0f, 122f), new Vector2(400, 32), HudStyle.Body, HudStyle.Soft);
-        var coin = UiBuilder.Panel(card, "Coin", new Vector2(0.5f, 0f), new Vector2(-86f, 166f), new Vector2(44, 44), HudStyle.Amber, 22f);
+        var coin = UiBuilder.Panel(card, "Coin", new Vector2(0.5f, 0f), new Vector2(-62f, 166f), new Vector2(44, 44), HudStyle.Amber, 22f);
         coin.RaycastTarget = false;
         HudStyle.Label(coin.Transform, "Sign", "$", RectLayout.Centre, Vector2.Zero, new Vector2(44, 44), 30f, HudStyle.Ink, bold: true);
-        ui.MissionRewardTxt = HudStyle.Label(card, "Reward", "", new Vector2(0.5f, 0f), new Vector2(24f, 160f), new Vector2(180, 56), HudStyle.Title, Color.White, TextAlign.Left, bold: true);
+        ui.MissionRewardTxt = HudStyle.Label(card, "Reward", "", new Vector2(0.5f, 0f), new Vector2(62f, 160f), new Vector2(180, 56), HudStyle.Title, Color.White, TextAlign.Left, bold: true);
         var twice = HudStyle.Button(card, "DoubleReward", "Double reward", new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(300, 60), primary: false);
         // Paid once from this screen: the button goes once used.
         twice.OnClick.Add(ui.DoubleReward);

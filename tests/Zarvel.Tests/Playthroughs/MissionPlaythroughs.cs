@@ -49,7 +49,7 @@ public sealed class MissionPlaythroughs
     [Fact]
     public void Retry_on_the_failed_screen_starts_the_same_mission_again()
     {
-        var script = KnockOut.Replace("--frames 1500", "--frames 1700") + "\n1500 click HUD/MissionFailed/Card/Retry\n";
+        var script = KnockOut.Replace("--frames 1500", "--frames 1700") + "\n1500 click Screens/MissionFailed/Card/Retry\n";
         var report = MissionRun.Play(script);
         Assert.Equal("Street Justice", report.GetProperty("activity").GetProperty("name").GetString());
         Assert.Equal("running", MissionRun.State(report));
@@ -65,7 +65,7 @@ public sealed class MissionPlaythroughs
         var args = MissionRun.Args(script);
         int frames = int.Parse(args[Array.IndexOf(args, "--frames") + 1], CultureInfo.InvariantCulture);
         var next = new StringBuilder(script.Replace($"--frames {frames}", $"--frames {frames + 200}"))
-            .Append(CultureInfo.InvariantCulture, $"\n{frames} click HUD/MissionComplete/Card/Next\n").ToString();
+            .Append(CultureInfo.InvariantCulture, $"\n{frames} click Screens/MissionComplete/Card/Next\n").ToString();
         var report = MissionRun.Play(next);
         Assert.Equal("Street Justice", report.GetProperty("activity").GetProperty("name").GetString());
         Assert.Equal(1, report.GetProperty("activity").GetProperty("levelIndex").GetInt32());

@@ -51,7 +51,11 @@ public sealed class ActionTrigger : Component, IUpdateOptimizer
         OnActionStop.Invoke();
     }
 
-    public void AddUpdate() => GameManager.Instance!.m_TickUpdate += tick ??= TickUpdate;
+    public void AddUpdate()
+    {
+        var gm = GameManager.Instance;
+        if (gm != null) gm.m_TickUpdate += tick ??= TickUpdate;
+    }
 
     public void RemoveUpdate()
     {

@@ -24,7 +24,9 @@ public sealed class ActivityManager : Component
     protected override void Wake()
     {
         if (Instance == null) _Instance.Value = this;
-        if (InitFromGameManager) GameManager.Instance!.m_InitAllBehavior += Init;
+        // Without a game manager (none in the scene yet) there is no init list to join.
+        var gm = GameManager.Instance;
+        if (InitFromGameManager && gm != null) gm.m_InitAllBehavior += Init;
     }
 
     public void Init() => NextActivity();

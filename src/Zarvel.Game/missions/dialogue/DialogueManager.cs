@@ -44,7 +44,9 @@ public sealed class DialogueManager : Component
     protected override void Wake()
     {
         SceneSingleton.Claim(_Instance, this);
-        if (InitFromGameManager) GameManager.Instance!.m_InitAllBehavior += Init;
+        // Without a game manager (none in the scene yet) there is no init list to join.
+        var gm = GameManager.Instance;
+        if (InitFromGameManager && gm != null) gm.m_InitAllBehavior += Init;
     }
 
     protected override void Start()

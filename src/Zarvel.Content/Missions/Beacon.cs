@@ -19,8 +19,8 @@ public static class Beacon
         core.Color = new Zarvel.Engine.Rendering.Color(0.85f, 1f, 0.97f);
         Part(beacon.Transform, "Core", PrimitiveShape.Cylinder, new Vector3(0f, 0.05f, 0f), new Vector3(radius, 0.05f, radius), core);
         var column = glow.Clone();
-        column.Color = glow.Color with { A = 0.35f };
-        Part(beacon.Transform, "Column", PrimitiveShape.Cylinder, new Vector3(0f, 12f, 0f), new Vector3(0.5f, 12f, 0.5f), column);
+        column.Color = new Zarvel.Engine.Rendering.Color(0.45f, 0.95f, 0.88f);
+        Part(beacon.Transform, "Column", PrimitiveShape.Cylinder, new Vector3(0f, 15f, 0f), new Vector3(0.7f, 15f, 0.7f), column);
         var volume = beacon.AddComponent<BoxCollider>();
         volume.Size = new Vector3(radius * 2f, 3f, radius * 2f);
         volume.Center = new Vector3(0f, 1.5f, 0f);

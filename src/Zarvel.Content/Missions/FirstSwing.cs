@@ -29,7 +29,7 @@ public static class FirstSwing
     public const string MoveHint = "Move with W A S D or the left stick.";
     public const string JumpHint = "Jump with Space or gamepad A.";
     public const string RunHint = "Press Left Shift (or LB) to run, then keep moving.";
-    public const string SwingHint = "Look towards the beacon, run to the edge and hold the right mouse button or E to swing. Let go to fly.";
+    public const string SwingHint = "Face the beacon, run to the edge, hold right mouse or E to swing, let go to fly.";
     public const string FallHint = "Back on the roof: take a run-up and swing again.";
     public const string Goal = "Reach the beacon on the roof across the street.";
 

@@ -74,6 +74,20 @@ public sealed class GameplaySceneTests
     }
 
     [Fact]
+    public void The_double_reward_button_pays_twice_the_reward_more_once_and_goes()
+    {
+        using var run = new GameplayRun(1);
+        var ui = run.Runtime.GetSystem<UiSystem>();
+        Assert.True(ui.Click(GameplayHud.Paths.Skip));
+        Assert.Equal(150, run.Cash);
+        Assert.True(ui.Click(GameplayHud.Paths.DoubleReward));
+        Assert.Equal(450, run.Cash);
+        Assert.Equal("X300", run.UI.MissionRewardTxt!.Value);
+        Assert.False(ui.Click(GameplayHud.Paths.DoubleReward));
+        Assert.Equal(450, run.Cash);
+    }
+
+    [Fact]
     public void A_stored_level_no_activity_carries_starts_nothing_and_leaves_the_hero_where_he_waited()
     {
         using var run = new GameplayRun(12);

@@ -76,6 +76,7 @@ public static class GameplayHud
         var bar = UiBuilder.Panel(info.Transform, "Accent", new Vector2(0f, 0.5f), new Vector2(14, 0), new Vector2(6, 46), HudStyle.Amber, 3f);
         bar.RaycastTarget = false;
         ui.infoText = HudStyle.Label(info.Transform, "Text", "", new Vector2(0f, 0.5f), new Vector2(34, 0), new Vector2(490, 64), HudStyle.Body, Color.White, TextAlign.Left);
+        HudStyle.FadesIn(info.GameObject);
         ui.infoPanel = info.GameObject;
         info.GameObject.SetActive(false);
     }
@@ -130,13 +131,7 @@ public static class GameplayHud
         var card = HudStyle.PlateAt(screen.Transform, "Card", RectLayout.Centre, Vector2.Zero, size, catchesPointer: true);
         card.Color = HudStyle.Plate with { A = 0.94f };
         HudStyle.Label(card.Transform, "Title", title, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(size.X - 60f, 60f), HudStyle.Title, titleColor, bold: true);
-        screen.GameObject.AddComponent<CanvasGroup>();
-        // Fades in the first time it is shown.
-        var fade = screen.GameObject.AddComponent<FadeTween>();
-        fade.From = true;
-        fade.Value = 0f;
-        fade.Duration = 0.25f;
-        fade.UnscaledTime = true;
+        HudStyle.FadesIn(screen.GameObject, unscaled: true);
         screen.GameObject.SetActive(false);
         return (screen.GameObject, card.Transform);
     }

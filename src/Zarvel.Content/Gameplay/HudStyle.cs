@@ -50,6 +50,21 @@ public static class HudStyle
         return button;
     }
 
+    /// <summary>
+    /// Fades <paramref name="o"/> in over 0.25 s the first time it is shown (and whenever its <paramref name="id"/>
+    /// is restarted), from nearly clear: a control that is fully clear cannot be reached, and would lose the focus.
+    /// </summary>
+    public static void FadesIn(GameObject o, string? id = null, bool unscaled = false)
+    {
+        if (o.GetComponent<CanvasGroup>() == null) o.AddComponent<CanvasGroup>();
+        var fade = o.AddComponent<Zarvel.Engine.Tweening.FadeTween>();
+        fade.Id = id;
+        fade.From = true;
+        fade.Value = 0.05f;
+        fade.Duration = 0.25f;
+        fade.UnscaledTime = unscaled;
+    }
+
     /// <summary>A full-window dim backdrop that keeps the pointer and the keys off everything drawn before it.</summary>
     public static Image Backdrop(Transform parent, string name)
     {

@@ -18,6 +18,7 @@ public sealed class PauseMenu : Component
     public const string ResumePath = "Pause/Panel/Card/Resume";
     public const string SettingsPath = "Pause/Panel/Card/Settings";
     public const string QuitPath = "Pause/Panel/Card/Quit";
+    public const string FadeTweenId = "pause";
 
     public GameObject? Panel;
     public Button? ResumeButton;
@@ -50,6 +51,8 @@ public sealed class PauseMenu : Component
             ui.LoadScene(menuScene);
         });
         panel.GameObject.AddComponent<UiScreen>().FirstSelected = menu.ResumeButton;
+        // Game time stands still while the panel is up: it fades in on real time.
+        HudStyle.FadesIn(panel.GameObject, FadeTweenId, unscaled: true);
         menu.Panel = panel.GameObject;
         panel.GameObject.SetActive(false);
         return menu;
@@ -71,6 +74,7 @@ public sealed class PauseMenu : Component
         GameManager.Instance!.TimeScale(0f);
         UI!.Pause(true);
         Panel!.SetActive(true);
+        Zarvel.Engine.Tweening.Tweens.Restart(FadeTweenId);
         Runtime.GetSystem<UiSystem>().Focus(ResumeButton);
     }
 

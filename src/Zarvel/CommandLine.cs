@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using Zarvel.Engine;
 using Zarvel.Engine.Storage;
+using Zarvel.Engine.Audio;
 
 namespace Zarvel;
 
@@ -27,6 +28,7 @@ public static class CommandLine
         var trace = new Option<string?>("--trace") { Description = "Write a CSV row per frame.", HelpName = "FILE" };
         var report = new Option<string?>("--report") { Description = "Write a JSON report at the end ('-' for standard output).", HelpName = "FILE" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame as PNG (needs a window).", HelpName = "FILE" };
+        var audioOut = new Option<string?>("--audio-out") { Description = "Record the sound of the run as a 16-bit stereo 48 kHz WAV file.", HelpName = "FILE" };
         var dataDir = new Option<string?>("--data-dir") { Description = "Data folder (default $ZARVEL_DATA_DIR, $XDG_DATA_HOME/Zarvel or ~/.local/share/Zarvel).", HelpName = "DIR" };
         var seed = WholeNumber("--seed", "Seed of every random draw (default: random, printed in the log).", "N");
         var windowed = new Option<bool>("--windowed") { Description = "Open a window (the default)." };
@@ -36,7 +38,7 @@ public static class CommandLine
 
         var root = new RootCommand("Zarvel: a third-person action game in an open city.")
         {
-            scene, level, headless, fps, frames, input, record, trace, report, screenshot, dataDir, seed, windowed, fullscreen, width, height,
+            scene, level, headless, fps, frames, input, record, trace, report, screenshot, audioOut, dataDir, seed, windowed, fullscreen, width, height,
         };
         // "@FILE" stays a plain argument: no file is read in place of the arguments.
         var parsed = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
@@ -65,7 +67,7 @@ public static class CommandLine
         if (parsed.GetValue(windowed) && parsed.GetValue(fullscreen)) problems.Add("--windowed and --fullscreen exclude each other; give one.");
         if (parsed.GetValue(headless) && parsed.GetValue(screenshot) != null) problems.Add("--screenshot needs a window; leave out --headless.");
         if (parsed.GetValue(headless) && (parsed.GetValue(windowed) || parsed.GetValue(fullscreen))) problems.Add("--headless opens no window; leave out --windowed/--fullscreen.");
-        foreach (var o in new[] { input, record, trace, report, screenshot })
+        foreach (var o in new[] { input, record, trace, report, screenshot, audioOut })
         {
             if (parsed.GetValue(o) is not { } path || (o == report && path == "-")) continue;
             if (string.IsNullOrWhiteSpace(path)) problems.Add($"{o.Name}: give a file path.");
@@ -106,6 +108,20 @@ public static class CommandLine
             return BadInput;
         }
 
+        WaveFileOutput? recording = null;
+        if (parsed.GetValue(audioOut) is { } wavPath)
+        {
+            try
+            {
+                recording = new WaveFileOutput(wavPath);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                stderr.WriteLine($"--audio-out: cannot write '{wavPath}': {e.Message}");
+                return BadInput;
+            }
+        }
+
         var options = new LaunchOptions
         {
             Scene = parsed.GetValue(scene) ?? defaultScene,
@@ -118,6 +134,7 @@ public static class CommandLine
             TracePath = parsed.GetValue(trace),
             ReportPath = parsed.GetValue(report),
             ScreenshotPath = parsed.GetValue(screenshot),
+            AudioOut = recording,
             DataDirectory = parsed.GetValue(dataDir),
             Seed = parsed.GetValue(seed),
             Fullscreen = parsed.GetValue(fullscreen),

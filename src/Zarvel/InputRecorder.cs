@@ -18,8 +18,8 @@ public sealed class InputRecorder : IDisposable
 
     /// <summary>Opens the file; throws when it cannot be written.</summary>
     public InputRecorder(string path) => file = OutputFile.Open(path, Encoding.UTF8.GetBytes(FirstLine));
-    private readonly float[] axes = new float[InputState.AxisNames.Length];
-    private readonly bool[] buttons = new bool[InputState.ButtonNames.Length];
+    private readonly float[] axes = new float[InputState.AxisNames.Count];
+    private readonly bool[] buttons = new bool[InputState.ButtonNames.Count];
 
     public void Capture(int frame, Runtime runtime)
     {

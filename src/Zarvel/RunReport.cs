@@ -9,12 +9,15 @@ namespace Zarvel;
 /// <summary>The JSON summary written when a run ends.</summary>
 public static class RunReport
 {
-    public static void Write(Stream stream, Runtime runtime, FrameStats stats, int frames)
+    public static void Write(Stream stream, Runtime runtime, FrameStats stats, LoadStats load, int frames)
     {
         using var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
         w.WriteStartObject();
         w.WriteNumber("frames", frames);
         w.WriteNumber("simulatedSeconds", Math.Round(runtime.Clock.Time, 4));
+        if (load.Frames is { } loadFrames) w.WriteNumber("loadFrames", loadFrames);
+        else w.WriteNull("loadFrames");
+        w.WriteNumber("longestLoadFrameMs", Math.Round(load.LongestFrameMilliseconds, 3));
         w.WriteNumber("runningSlowlyFrames", runtime.Clock.SlowFrames);
         w.WriteNumber("droppedSeconds", Math.Round(runtime.Clock.DroppedTime, 4));
         w.WriteStartArray("scenes");

@@ -48,6 +48,9 @@ public sealed class CommandLineTests : IDisposable
         Assert.All(worst, w => Assert.InRange(w.GetProperty("frame").GetInt32(), 2, 600));
         Assert.Equal(worst.Select(w => w.GetProperty("ms").GetDouble()).OrderDescending(), worst.Select(w => w.GetProperty("ms").GetDouble()));
         foreach (var key in new[] { "player", "characters", "settings", "errorsSample" }) Assert.True(r.TryGetProperty(key, out _), key);
+        // The Playground loads over a few frames headless, each a fixed share of its build.
+        Assert.InRange(r.GetProperty("loadFrames").GetInt32(), 4, 30);
+        Assert.True(r.GetProperty("longestLoadFrameMs").GetDouble() > 0);
         // The Playground holds no missions: no activity, no HUD panels, nothing earned.
         Assert.Equal(JsonValueKind.Null, r.GetProperty("activity").ValueKind);
         Assert.Equal(0, r.GetProperty("panels").GetArrayLength());
@@ -68,6 +71,8 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--fps", "2.5", "--headless")]
     [InlineData("--fps", "1001", "--headless")]
     [InlineData("--fps", "30")]
+    [InlineData("--audio-out", "/no/such/folder/mix.wav")]
+    [InlineData("--audio-out", ".")]
     public void Bad_options_exit_with_2_a_message_naming_them_and_nothing_written(params string[] args)
     {
         var (code, _, err) = Run([.. args, "--data-dir", DataDir]);
@@ -78,7 +83,7 @@ public sealed class CommandLineTests : IDisposable
 
     [Theory]
     [InlineData(30, 45, 1.5, 0)]
-    [InlineData(144, 72, 0.5, 0)]
+    [InlineData(144, 144, 1.0, 0)]
     // Below about 6 frames a second a frame needs more than eight physics steps: the rest is dropped.
     [InlineData(4, 8, 2.0, 8)]
     public void A_headless_frame_lasts_one_nth_of_a_second_with_fps_n_and_slow_frames_are_counted(int fps, int frames, double seconds, int slow)

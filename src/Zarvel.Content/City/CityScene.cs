@@ -1,4 +1,5 @@
 using Zarvel.Content.City.District;
+using Zarvel.Engine.Navigation;
 using Zarvel.Engine.Scenes;
 
 namespace Zarvel.Content.City;
@@ -24,5 +25,9 @@ public sealed class CityScene(int seed = CityScene.DefaultSeed) : SceneDefinitio
 
     public CityPlaces Places => new(Plan);
 
-    public override void Build(Scene scene) => new DistrictBuilder(Plan).BuildAll();
+    public override IEnumerable<BuildStep> Build(Scene scene)
+    {
+        foreach (var (name, weight, run) in new DistrictBuilder(Plan).Steps()) yield return new BuildStep(name, weight, run);
+        yield return NavMeshSurface.BakeStep(scene);
+    }
 }

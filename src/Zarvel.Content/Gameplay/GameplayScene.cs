@@ -25,32 +25,42 @@ public sealed class GameplayScene : SceneDefinition
 
     public override string Name => GameScenes.Gameplay;
 
-    public override void Build(Scene scene)
+    public override IEnumerable<BuildStep> Build(Scene scene)
     {
-        var hero = HeroBuilder.Build(HoldingSpot, 0f);
-        HeroBuilder.AddGameManager(hero);
-        CameraRig.Build(HoldingSpot + new Vector3(0f, 1.6f, 10f));
-        var controls = Hud.OnScreenControls.Build();
-        var ui = GameplayHud.Build(hero, controls.GameObject.AddComponent<CanvasGroup>(), GameScenes.Gameplay, GameScenes.Start);
-        DialogueBoxBuilder.Build();
-        FaderBuilder.Build();
-        PauseMenu.Build(ui, GameScenes.Start);
-        SoundObjects.AddMusic();
+        Zarvel.Engine.Animation.Animator hero = null!;
+        UIManager ui = null!;
+        yield return new BuildStep("Hero and cameras", 4f, () =>
+        {
+            hero = HeroBuilder.Build(HoldingSpot, 0f);
+            HeroBuilder.AddGameManager(hero);
+            CameraRig.Build(HoldingSpot + new Vector3(0f, 1.6f, 10f));
+        });
+        yield return new BuildStep("Interface", 3f, () =>
+        {
+            var controls = Hud.OnScreenControls.Build();
+            ui = GameplayHud.Build(hero, controls.GameObject.AddComponent<CanvasGroup>(), GameScenes.Gameplay, GameScenes.Start);
+            DialogueBoxBuilder.Build();
+            FaderBuilder.Build();
+            PauseMenu.Build(ui, GameScenes.Start);
+            SoundObjects.AddMusic();
+        });
+        yield return new BuildStep("Missions", 6f, () =>
+        {
+            var manager = new GameObject("ActivityManager").AddComponent<ActivityManager>();
+            // The environment loader starts the activity once the city is in.
+            manager.InitFromGameManager = false;
+            var places = Places;
+            var activities = new GameObject("Activities").Transform;
+            FirstSwing.Build(manager, places).Transform.SetParent(activities);
+            StreetJustice.Build(manager, hero, places).Transform.SetParent(activities);
+            for (int level = LaterMission.FirstLevel; level <= LaterMission.LastLevel; level++)
+                LaterMission.Build(manager, level, places).Transform.SetParent(activities);
 
-        var manager = new GameObject("ActivityManager").AddComponent<ActivityManager>();
-        // The environment loader starts the activity once the city is in.
-        manager.InitFromGameManager = false;
-        var places = Places;
-        var activities = new GameObject("Activities").Transform;
-        FirstSwing.Build(manager, places).Transform.SetParent(activities);
-        StreetJustice.Build(manager, hero, places).Transform.SetParent(activities);
-        for (int level = LaterMission.FirstLevel; level <= LaterMission.LastLevel; level++)
-            LaterMission.Build(manager, level, places).Transform.SetParent(activities);
-
-        var loader = new GameObject("EnvironmentSceneLoadManager").AddComponent<EnvironmentSceneLoadManager>();
-        loader.SceneName = GameScenes.City;
-        loader.Loading = ui.Loading;
-        loader.LoadingSlider = ui.LoadingSlider;
-        loader.LoadingText = ui.LoadingText;
+            var loader = new GameObject("EnvironmentSceneLoadManager").AddComponent<EnvironmentSceneLoadManager>();
+            loader.SceneName = GameScenes.City;
+            loader.Loading = ui.Loading;
+            loader.LoadingSlider = ui.LoadingSlider;
+            loader.LoadingText = ui.LoadingText;
+        });
     }
 }

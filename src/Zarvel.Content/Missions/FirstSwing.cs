@@ -19,12 +19,12 @@ public static class FirstSwing
     public const string Name = "First Swing";
     public const string MentorName = "Mara";
 
-    public static readonly string[] Lines =
+    public static IReadOnlyList<string> Lines { get; } = Array.AsReadOnly<string>(
     [
         "There you are. From up here the whole district is yours.",
         "Rooftops are your streets now. Show me you can still walk before you fly.",
         "See the beacon on the low roof across the street? Swing over to it.",
-    ];
+    ]);
 
     public const string MoveHint = "Move with W A S D or the left stick.";
     public const string JumpHint = "Jump with Space or gamepad A.";
@@ -48,8 +48,8 @@ public static class FirstSwing
         var d = dialogue.dialogues;
         d.Human = behaviour;
         d.Focus = Shot(root, mentor.Transform);
-        d.dialogue = new Dialogue[Lines.Length];
-        for (int i = 0; i < Lines.Length; i++) d.dialogue[i] = new Dialogue { sentences = Lines[i], Actions = Action(mentor.GameObject, behaviour, talk[i]) };
+        d.dialogue = new Dialogue[Lines.Count];
+        for (int i = 0; i < Lines.Count; i++) d.dialogue[i] = new Dialogue { sentences = Lines[i], Actions = Action(mentor.GameObject, behaviour, talk[i]) };
         activity.OnInit.Add(dialogue.TriggerDialogue);
 
         var goal = MissionKit.Sentence(root, "Goal", Goal);

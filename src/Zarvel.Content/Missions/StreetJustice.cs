@@ -21,29 +21,29 @@ public static class StreetJustice
     public const float ChaseRadius = 10f;
 
     public const string Opening = "Thugs are harassing people in the plaza. Beat three of them.";
-    public static readonly string[] Left = ["Two thugs left.", "One thug left.", "The plaza is safe."];
+    public static IReadOnlyList<string> Left { get; } = Array.AsReadOnly<string>(["Two thugs left.", "One thug left.", "The plaza is safe."]);
     public const string AttackHint = "Attack with the left mouse button, F or gamepad X. Keep pressing to chain blows.";
 
     /// <summary>Each thug and the person he bothers, a step in front of him, in the plaza's frame (metres from its centre, +Z north).</summary>
-    public static readonly (Vector2 Thug, Vector2 Person)[] Groups =
+    public static IReadOnlyList<(Vector2 Thug, Vector2 Person)> Groups { get; } = Array.AsReadOnly<(Vector2, Vector2)>(
     [
         (new Vector2(-3f, -21f), new Vector2(-3.8f, -22.4f)),
         (new Vector2(17f, -12f), new Vector2(18f, -13.3f)),
         (new Vector2(-18f, -9f), new Vector2(-19.2f, -10.1f)),
-    ];
+    ]);
 
     public static Activity Build(ActivityManager manager, Animator hero, CityPlaces places)
     {
         var activity = MissionKit.Activity(manager, Level, Name, places.PlazaEntrance, cash: 150);
         var root = activity.Transform;
         var opening = MissionKit.Sentence(root, "Opening", Opening);
-        var left = new Strings[Left.Length];
+        var left = new Strings[Left.Count];
         for (int i = 0; i < left.Length; i++) left[i] = MissionKit.Sentence(root, "Left " + i, Left[i]);
         activity.OnInit.Add(() => manager.PrintInfo(opening));
         activity.OnInit.Add(MissionKit.Hint(AttackHint));
 
         var task = new GameObject("Thugs Beaten", root).AddComponent<TaskCount>();
-        task.TotalCount = Groups.Length;
+        task.TotalCount = Groups.Count;
         task.OnTaskComplete.Add(() => activity.ActivityComplete(1.5f));
 
         // The bars over the thugs' heads are on a canvas of their own, shown with the mission.
@@ -54,7 +54,7 @@ public static class StreetJustice
         showBars.OnDisableEvents.Add(() => bars.GameObject.SetActive(false));
 
         var centre = places.Plaza.Centre(places.PlazaEntrance.Position.Y);
-        for (int i = 0; i < Groups.Length; i++)
+        for (int i = 0; i < Groups.Count; i++)
         {
             var thugAt = centre + new Vector3(Groups[i].Thug.X, 0f, Groups[i].Thug.Y);
             var personAt = centre + new Vector3(Groups[i].Person.X, 0f, Groups[i].Person.Y);

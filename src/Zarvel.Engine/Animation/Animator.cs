@@ -311,7 +311,7 @@ public sealed class Animator : Component
             }
             return;
         }
-        if (graph!.FirstWarning(GraphWarning.Switching, lp.Layer.Name))
+        if (FirstWarning(GraphWarning.Switching, lp.Layer.Name))
             Runtime.Log.Warning($"{Name}: state callbacks on layer '{lp.Layer.Name}' keep switching states within one update; the rest waits for the next update.");
     }
 
@@ -599,6 +599,8 @@ public sealed class Animator : Component
         for (int i = 0; i < layers.Length; i++) layers[i] = new LayerPlayback(value.Layers[i]);
     }
 
+    internal bool FirstWarning(GraphWarning kind, string name) => Runtime.GetSystem<AnimationSystem>().FirstWarning(graph!, kind, name);
+
     private LayerPlayback? LayerAt(int layer)
     {
         if (graph == null) return null;
@@ -616,8 +618,8 @@ public sealed class Animator : Component
         var s = lp.Layer.FindState(state);
         if (s == null)
         {
-            if (graph!.FirstWarning(GraphWarning.UnknownState, state))
-                Runtime.Log.Warning($"{Name}: the animation graph '{graph.Name}' has no state '{state}' on layer '{lp.Layer.Name}'.");
+            if (FirstWarning(GraphWarning.UnknownState, state))
+                Runtime.Log.Warning($"{Name}: the animation graph '{graph!.Name}' has no state '{state}' on layer '{lp.Layer.Name}'.");
             return false;
         }
         target = lp.States[s.Index];
@@ -632,13 +634,13 @@ public sealed class Animator : Component
         var p = graph.FindParameter(name);
         if (p == null)
         {
-            if (graph.FirstWarning(GraphWarning.UnknownParameter, name))
+            if (FirstWarning(GraphWarning.UnknownParameter, name))
                 Runtime.Log.Warning($"{Name}: the animation graph '{graph.Name}' has no parameter '{name}'.");
             return false;
         }
         if (p.Type != type)
         {
-            if (graph.FirstWarning(GraphWarning.WrongType, name))
+            if (FirstWarning(GraphWarning.WrongType, name))
                 Runtime.Log.Warning($"{Name}: the parameter '{name}' of '{graph.Name}' is a {p.Type}, not a {type}.");
             return false;
         }

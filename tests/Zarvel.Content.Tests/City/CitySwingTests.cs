@@ -72,10 +72,13 @@ public sealed class CitySwingTests
 
         public Zarvel.Engine.Animation.Animator? Hero { get; private set; }
 
-        public override void Build(Scene scene)
+        public override IEnumerable<BuildStep> Build(Scene scene)
         {
-            Hero = HeroBuilder.Build(start.Position, start.Heading);
-            HeroBuilder.AddGameManager(Hero);
+            yield return new BuildStep("Hero", 1f, () =>
+            {
+                Hero = HeroBuilder.Build(start.Position, start.Heading);
+                HeroBuilder.AddGameManager(Hero);
+            });
         }
     }
 }

@@ -21,12 +21,15 @@ internal sealed class GameplayRun : IDisposable
     {
         public override string Name => GameScenes.City;
 
-        public override void Build(Scene scene)
+        public override IEnumerable<BuildStep> Build(Scene scene)
         {
-            GameLayers.Define();
-            var floor = new GameObject("Floor") { Layer = GameLayers.Ground };
-            floor.Transform.Position = new Vector3(0f, Zarvel.Content.City.CityBuilder.PavementHeight - 0.5f, 0f);
-            floor.AddComponent<BoxCollider>().Size = new Vector3(2000f, 1f, 2000f);
+            yield return new BuildStep("Floor", 1f, () =>
+            {
+                GameLayers.Define();
+                var floor = new GameObject("Floor") { Layer = GameLayers.Ground };
+                floor.Transform.Position = new Vector3(0f, Zarvel.Content.City.CityBuilder.PavementHeight - 0.5f, 0f);
+                floor.AddComponent<BoxCollider>().Size = new Vector3(2000f, 1f, 2000f);
+            });
         }
     }
 

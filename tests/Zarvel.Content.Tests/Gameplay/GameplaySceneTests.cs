@@ -142,7 +142,7 @@ public sealed class GameplaySceneTests
         Assert.False(run.Runtime.GetSystem<UiSystem>().Click(PauseMenu.SettingsPath));
         Assert.True(run.Runtime.GetSystem<UiSystem>().Click(PauseMenu.QuitPath));
         Assert.Equal(1f, run.Runtime.Clock.TimeScale);
-        run.Step(3);
+        for (int i = 0; i < 120 && run.Runtime.Scenes.IsLoaded(GameScenes.Gameplay); i++) run.Step();
         Assert.Equal([GameScenes.Start], run.Runtime.Scenes.Loaded.Select(s => s.Name));
         Assert.Equal(0, run.Runtime.Log.ErrorCount);
     }

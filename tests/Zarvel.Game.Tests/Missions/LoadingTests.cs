@@ -10,10 +10,13 @@ public sealed class LoadingTests
     {
         public override string Name => "Streets";
 
-        public override void Build(Scene scene)
+        public override IEnumerable<BuildStep> Build(Scene scene)
         {
-            new GameObject("Street");
-            if (withGameManager) new GameObject("GameManager").AddComponent<GameManager>().Player = MissionRig.Character("Hero", default);
+            yield return new BuildStep("Street", 1f, () => new GameObject("Street"));
+            yield return new BuildStep("Life", 1f, () =>
+            {
+                if (withGameManager) new GameObject("GameManager").AddComponent<GameManager>().Player = MissionRig.Character("Hero", default);
+            });
         }
     }
 

@@ -23,6 +23,9 @@ public sealed class MissionPlaythroughs
         Assert.DoesNotContain("MissionFailed", MissionRun.Panels(report));
         Assert.Equal(cash, report.GetProperty("cash").GetInt32());
         Assert.Equal(0, report.GetProperty("logErrors").GetInt32());
+        // The last load is the City's, behind the loading screen: it spans frames, each one short of the whole build.
+        Assert.InRange(report.GetProperty("loadFrames").GetInt32(), 3, 120);
+        Assert.True(report.GetProperty("longestLoadFrameMs").GetDouble() > 0);
     }
 
     /// <summary>Walks up to the first thug of the plaza and stands there until beaten.</summary>

@@ -68,6 +68,7 @@ internal sealed class DistrictBuilder
         {
             case BlockKind.Plaza:
                 BlockSlab.Build(group, block.Area, palette.PlazaStone, palette);
+                Paving(group, block.Inner);
                 PlazaBuilder.Build(group, block.Inner, palette);
                 break;
             case BlockKind.Park:
@@ -82,6 +83,24 @@ internal sealed class DistrictBuilder
                     DistrictBuildings.Build(b, group, palette, keepRoofClear: b == plan.Mentor || b == plan.SwingTarget || b == plan.Burning);
                 break;
         }
+    }
+
+    /// <summary>Square paving slabs laid in rings of two tones round the fountain, looks only, on the plaza's floor.</summary>
+    private void Paving(Transform parent, GroundRect plaza)
+    {
+        const float tile = 4f;
+        var b = new Meshes.MeshBuilder();
+        int n = (int)(plaza.SizeX / tile);
+        float first = -(n - 1) * tile / 2;
+        var light = palette.PlazaStone.Color;
+        var dark = light * 0.9f;
+        for (int i = 0; i < n; i++)
+            for (int j = 0; j < n; j++)
+            {
+                int ring = Math.Max(Math.Abs(2 * i - (n - 1)), Math.Abs(2 * j - (n - 1))) / 2;
+                b.Quad(new Vector3(first + i * tile, 0.004f, first + j * tile), Vector3.UnitY, Vector3.UnitZ, tile - 0.12f, tile - 0.12f, ring % 2 == 0 ? light : dark);
+            }
+        CityPieces.DecorMesh("Paving", CityPieces.Group("Paving", parent, plaza.Centre(CityBuilder.PavementHeight)).Transform, b.ToMesh(), palette.Facade);
     }
 
     private void BuildHarbour() => HarbourBuilder.Build(root, palette, Stream(3));

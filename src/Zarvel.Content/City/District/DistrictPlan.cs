@@ -338,13 +338,13 @@ public sealed class DistrictPlan
             foreach (var side in (ReadOnlySpan<Compass>)[Compass.North, Compass.East, Compass.South, Compass.West])
                 sides.Add(b.Area.Middle(side, y) - side.Outward() * (CityBuilder.PavementWidth * 0.75f));
         }
-        for (int i = 0; i < 4; i++)
+        for (int i = 0; i < 3; i++)
         {
             int pick = random.Range(0, sides.Count);
-            Add(sides[pick]);
+            Add(sides[pick], 2);
             sides.RemoveAt(pick);
         }
 
-        void Add(Vector3 centre) => people.Add(new PeopleGroup(centre, random.Range(2, 4), random.Range(0, int.MaxValue)));
+        void Add(Vector3 centre, int count = 0) => people.Add(new PeopleGroup(centre, count > 0 ? count : random.Range(2, 4), random.Range(0, int.MaxValue)));
     }
 }

@@ -43,7 +43,7 @@ internal static class RailYardBuilder
                 float z1 = MathF.Min(z0 + stretch, yard.MaxZ - 1f), mid = (z0 + z1) / 2;
                 var b = new MeshBuilder();
                 for (float z = z0 + 0.3f; z < z1; z += 0.65f)
-                    b.Box(new Vector3(0, 0.06f, z - mid), new Vector3(2.5f, 0.12f, 0.24f), Sleeper, BoxFaces.Standing);
+                    b.Box(new Vector3(0, 0.06f, z - mid), new Vector3(2.5f, 0.12f, 0.24f), Sleeper, BoxFaces.Top | BoxFaces.North | BoxFaces.South);
                 foreach (int s in (ReadOnlySpan<int>)[-1, 1])
                     b.Box(new Vector3(s * gauge / 2, 0.2f, 0), new Vector3(0.08f, 0.16f, z1 - z0), Rail, BoxFaces.Standing);
                 CityPieces.DecorMesh("Track", CityPieces.Group("Track", t, new Vector3(x, Top, mid)).Transform, b.ToMesh(), palette.Props);

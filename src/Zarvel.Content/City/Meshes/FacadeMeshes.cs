@@ -62,7 +62,23 @@ public sealed class FacadeMeshes
             if (look.Cornice) Cornice(face, top);
             Parapet(face, top);
         }
-        Shell.Quad(new Vector3(0, top + 0.005f, 0), Vector3.UnitY, Vector3.UnitZ, width - 0.3f, depth - 0.3f, RoofColor);
+        Roof(width, depth, top);
+    }
+
+    /// <summary>The roof's membrane laid in strips of slightly different tone, with a paler walkway round the edge.</summary>
+    private void Roof(float width, float depth, float top)
+    {
+        float inner = width - 0.6f, deep = depth - 0.6f;
+        const float strip = 2.4f;
+        int strips = Math.Max(1, (int)(inner / strip));
+        float w = inner / strips;
+        for (int i = 0; i < strips; i++)
+        {
+            var tone = RoofColor * (i % 2 == 0 ? 1f : 0.93f) * random.Range(0.96f, 1.04f);
+            Shell.Quad(new Vector3(-inner / 2 + (i + 0.5f) * w, top + 0.005f, 0), Vector3.UnitY, Vector3.UnitZ, w, deep, tone);
+        }
+        Shell.Quad(new Vector3(0, top + 0.01f, deep / 2 - 0.45f), Vector3.UnitY, Vector3.UnitZ, inner, 0.9f, RoofColor * 1.25f);
+        Shell.Quad(new Vector3(0, top + 0.01f, -deep / 2 + 0.45f), Vector3.UnitY, Vector3.UnitZ, inner, 0.9f, RoofColor * 1.25f);
     }
 
     /// <summary>A wall face: its centre on the footprint's edge, outward normal, the direction to its right as seen from outside, and its length.</summary>

@@ -26,6 +26,7 @@ internal sealed class DistrictBuilder
     {
         var steps = new List<(string, float, Action)> { ("Ground", 1f, BuildGround) };
         foreach (var block in plan.Blocks) steps.Add((block.Name, 2f, () => BuildBlock(block)));
+        steps.Add(("Outskirts", 2f, BuildOutskirts));
         steps.Add(("Harbour", 2f, BuildHarbour));
         steps.Add(("Rail Yard", 1.5f, BuildRailYard));
         steps.Add(("Streets", 2f, BuildStreets));
@@ -101,6 +102,13 @@ internal sealed class DistrictBuilder
                 b.Quad(new Vector3(first + i * tile, 0.004f, first + j * tile), Vector3.UnitY, Vector3.UnitZ, tile - 0.12f, tile - 0.12f, ring % 2 == 0 ? light : dark);
             }
         CityPieces.DecorMesh("Paving", CityPieces.Group("Paving", parent, plaza.Centre(CityBuilder.PavementHeight)).Transform, b.ToMesh(), palette.Facade);
+    }
+
+    private void BuildOutskirts()
+    {
+        var group = CityPieces.Group("Outskirts", root).Transform;
+        foreach (var strip in DistrictPlan.OuterStrips) BlockSlab.Build(group, strip, palette.Pavement, palette);
+        foreach (var b in plan.Outskirts) DistrictBuildings.Build(b, group, palette, keepRoofClear: false);
     }
 
     private void BuildHarbour() => HarbourBuilder.Build(root, palette, Stream(3));

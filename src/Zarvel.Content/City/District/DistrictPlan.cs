@@ -58,8 +58,16 @@ public sealed class DistrictPlan
     private const float SlotLength = 6.5f;
     private const float CornerClearance = CityBuilder.RoadWidth / 2 + 8f;
 
+    /// <summary>The strips of outer frontage facing the district across its west and north streets.</summary>
+    public static readonly GroundRect[] OuterStrips =
+    [
+        new(DistrictGrid.Streets.MinX - 38f, DistrictGrid.Streets.MaxZ, DistrictGrid.Streets.MaxX, DistrictGrid.Streets.MaxZ + 38f),
+        new(DistrictGrid.Streets.MinX - 38f, DistrictGrid.Streets.MinZ, DistrictGrid.Streets.MinX, DistrictGrid.Streets.MaxZ),
+    ];
+
     private readonly List<DistrictBlock> blocks = new();
     private readonly List<DistrictBuilding> buildings = new();
+    private readonly List<DistrictBuilding> outskirts = new();
     private readonly List<ParkedCar> cars = new();
     private readonly List<StreetCrossing> crossings = new();
     private readonly List<PeopleGroup> people = new();
@@ -73,6 +81,8 @@ public sealed class DistrictPlan
     /// <summary>The crossings between corners, each with an island; the crossings at the corners are on every approach and not listed.</summary>
     public IReadOnlyList<StreetCrossing> MidblockCrossings => crossings;
     public IReadOnlyList<PeopleGroup> People => people;
+    /// <summary>The buildings of the outer frontage (also in <see cref="Buildings"/>).</summary>
+    public IReadOnlyList<DistrictBuilding> Outskirts => outskirts;
 
     /// <summary>A roof big enough to talk and run on, across a street from <see cref="SwingTarget"/>.</summary>
     public DistrictBuilding Mentor { get; private set; } = null!;
@@ -92,6 +102,7 @@ public sealed class DistrictPlan
         var plan = new DistrictPlan(seed);
         var random = new SeededRandom(seed);
         plan.PlanBlocks(random);
+        plan.PlanOutskirts(random);
         plan.PlanCrossings(random);
         plan.PlanCars(random);
         plan.PlanPeople(random);
@@ -110,6 +121,39 @@ public sealed class DistrictPlan
                 blocks.Add(new DistrictBlock(c, r, area, kind, list));
                 buildings.AddRange(list);
             }
+    }
+
+    /// <summary>
+    /// A row of buildings along each outer strip, fronting the street behind its pavement, so the
+    /// district does not end in open ground on the sides the harbour and the yard leave open.
+    /// </summary>
+    private void PlanOutskirts(SeededRandom random)
+    {
+        for (int s = 0; s < OuterStrips.Length; s++)
+        {
+            var strip = OuterStrips[s].Shrink(CityBuilder.KerbWidth);
+            bool north = s == 0;
+            var front = north ? Compass.South : Compass.East;
+            float start = north ? strip.MinX : strip.MinZ, end = north ? strip.MaxX : strip.MaxZ;
+            // The north strip's west end is the corner the west strip already fills.
+            if (north) start += OuterStrips[1].SizeX;
+            for (float at = start + random.Range(1f, 4f); ;)
+            {
+                float length = random.Range(16f, 30f);
+                if (at + length > end - 1f) break;
+                float depth = random.Range(18f, 30f);
+                float inner = north ? strip.MinZ + CityBuilder.PavementWidth + 1f : strip.MaxX - CityBuilder.PavementWidth - 1f;
+                var footprint = north
+                    ? new GroundRect(at, inner, at + length, inner + depth)
+                    : new GroundRect(inner - depth, at, inner, at + length);
+                bool office = random.Range(0f, 1f) < 0.3f;
+                var b = new DistrictBuilding($"Outskirt {outskirts.Count + 1}", footprint, office ? random.Range(16f, 30f) : random.Range(9f, 22f),
+                    office ? BuildingStyle.Office : BuildingStyle.Walkup, front, random.Range(0, int.MaxValue));
+                outskirts.Add(b);
+                at += length + random.Range(2f, 5f);
+            }
+        }
+        buildings.AddRange(outskirts);
     }
 
     /// <summary>

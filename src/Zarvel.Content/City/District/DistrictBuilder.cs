@@ -127,6 +127,7 @@ internal sealed class DistrictBuilder
         var surface = new GameObject(NavigationName, root).AddComponent<NavMeshSurface>();
         surface.Settings = new NavMeshBuildSettings
         {
+            LayerMask = GameLayers.Walkable,
             AreaCentre = walk.Centre(0f),
             AreaHalfSize = MathF.Max(walk.SizeX, walk.SizeZ) / 2 + 4f,
         };

@@ -12,7 +12,7 @@ namespace Zarvel.Content.City.District;
 /// </summary>
 internal static class DistrictBuildings
 {
-    /// <summary>Roof props: mesh, footprint (x, z), collider height.</summary>
+    /// <summary>The kinds of machinery a roof carries.</summary>
     private enum RoofProp { Tank, AirUnit, Vent, Hut, Antenna }
 
     public static GameObject Build(DistrictBuilding building, Transform parent, CityPalette palette, bool keepRoofClear)

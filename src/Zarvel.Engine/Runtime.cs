@@ -15,17 +15,11 @@ namespace Zarvel.Engine;
 /// runtimes in two tests never see each other.
 /// </summary>
 /// <remarks>
-/// One frame (<see cref="Step"/>): systems' frame start (UI dispatch) → pending starts → fixed steps
-/// (component physics-step callbacks, then systems' fixed step) → frame callbacks → timed sequences →
-/// systems' animation stage → after-frame callbacks → systems' after-frame stage → end of frame
-/// (destroys, scene loads, input edges). The host reads devices into <see cref="Input"/> before calling it
-/// and renders after it.
+/// One frame (<see cref="Step"/>), with every stage and system in order: <see cref="SystemOrder"/>. The host
+/// reads devices into <see cref="Input"/> before calling it and renders after it.
 /// </remarks>
 public sealed class Runtime : IDisposable
 {
-    /// <summary>Frame time is clamped so a stall does not launch a burst of physics steps.</summary>
-    public const float MaxFrameTime = 1f / 3f;
-
     [ThreadStatic] private static Runtime? current;
 
     private readonly List<EngineSystem> systems = new();
@@ -33,7 +27,9 @@ public sealed class Runtime : IDisposable
     private readonly Dictionary<object, object?> slots = new(ReferenceEqualityComparer.Instance);
     private readonly string? ownedTempFolder;
     private EngineSystem[] systemBuffer = new EngineSystem[8];
-    private float fixedAccumulator;
+    private double slowSince = double.NegativeInfinity;
+    private int slowFramesWarned;
+    private double droppedWarned;
 
     public Runtime(RuntimeOptions? options = null)
     {
@@ -41,9 +37,10 @@ public sealed class Runtime : IDisposable
         string dataDir = options.DataDirectory ?? (ownedTempFolder = CreateTempFolder());
         Data = new DataFolder(dataDir);
         Clock = new Clock();
-        Log = new EngineLog(Clock, options.WriteLogFile ? Data.PathOf("zarvel.log") : null, options.LogToConsole);
+        Log = new EngineLog(Clock, options.WriteLogFile && Data.CanWrite ? Data.PathOf("zarvel.log") : null, options.LogToConsole);
+        Data.AttachLog(Log);
         Random = new SeededRandom(options.Seed);
-        Settings = new SettingsStore(Data.PathOf(SettingsStore.FileName), Log);
+        Settings = new SettingsStore(Data, Log);
         Input = new InputState(Settings);
         Scenes = new SceneManager(this);
         Sequences = new SequenceRunner(this);
@@ -91,6 +88,10 @@ public sealed class Runtime : IDisposable
     {
         if (systemsByType.TryGetValue(typeof(T), out var existing)) return (T)existing;
         var created = new T();
+        foreach (var s in systems)
+            if (s.Order == created.Order)
+                throw new InvalidOperationException(
+                    $"{typeof(T).Name} and {s.GetType().Name} share the order {s.Order}; give each system a value of its own (see SystemOrder).");
         created.Attach(this);
         systemsByType.Add(typeof(T), created);
         int at = systems.Count;
@@ -106,7 +107,10 @@ public sealed class Runtime : IDisposable
     internal object? GetSlot(object key) => slots.TryGetValue(key, out var v) ? v : null;
     internal void SetSlot(object key, object? value) => slots[key] = value;
 
-    /// <summary>Runs one frame of <paramref name="unscaledDeltaTime"/> seconds (clamped to <see cref="MaxFrameTime"/>).</summary>
+    /// <summary>
+    /// Runs one frame of <paramref name="unscaledDeltaTime"/> seconds (clamped to <see cref="Clock.MaxFrameTime"/>,
+    /// at most <see cref="Clock.MaxStepsPerFrame"/> physics steps; what is dropped is counted on the clock).
+    /// </summary>
     public void Step(float unscaledDeltaTime)
     {
         ObjectDisposedException.ThrowIf(IsDisposed, this);
@@ -116,22 +120,21 @@ public sealed class Runtime : IDisposable
         InFrame = true;
         try
         {
-            Clock.BeginFrame(System.Math.Clamp(unscaledDeltaTime, 0f, MaxFrameTime));
+            Clock.BeginFrame(unscaledDeltaTime);
             Input.BeginFrame(Clock.UnscaledDeltaTime);
             int n = SnapshotSystems();
             for (int i = 0; i < n; i++) Guard(systemBuffer[i], static s => s.FrameStart());
             Scenes.RunPendingStarts();
 
-            fixedAccumulator += Clock.DeltaTime;
-            while (fixedAccumulator >= Clock.FixedDeltaTime)
+            while (Clock.TakeFixedStep())
             {
-                fixedAccumulator -= Clock.FixedDeltaTime;
                 Clock.InFixedStep = true;
                 Scenes.Dispatch(Callback.PhysicsStep);
                 n = SnapshotSystems();
                 for (int i = 0; i < n; i++) Guard(systemBuffer[i], static s => s.FixedStep(s.Runtime.Clock.FixedDeltaTime));
                 Clock.InFixedStep = false;
             }
+            if (Clock.IsRunningSlowly) WarnRunningSlowly();
 
             Scenes.RunPendingStarts();
             Scenes.Dispatch(Callback.Frame);
@@ -151,6 +154,18 @@ public sealed class Runtime : IDisposable
         Scenes.ApplyQueuedLoads();
         LastFrameMilliseconds = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         LastFrameAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+    }
+
+    /// <summary>At most once a second of unscaled time, says how much time the slow frames since the last warning dropped.</summary>
+    private void WarnRunningSlowly()
+    {
+        if (Clock.UnscaledTime - slowSince < 1.0) return;
+        slowSince = Clock.UnscaledTime;
+        int frames = Clock.SlowFrames - slowFramesWarned;
+        double dropped = Clock.DroppedTime - droppedWarned;
+        slowFramesWarned = Clock.SlowFrames;
+        droppedWarned = Clock.DroppedTime;
+        Log.Warning(FormattableString.Invariant($"Running slowly: {frames} frame(s) dropped {dropped:0.###} s of game time (frame time clamped at {Clock.MaxFrameTime:0.###} s, at most {Clock.MaxStepsPerFrame} physics steps a frame)."));
     }
 
     private int SnapshotSystems()

@@ -1,3 +1,5 @@
+using Zarvel.Engine.Audio;
+
 namespace Zarvel;
 
 /// <summary>What one run of the game was asked to do, checked before anything is written.</summary>
@@ -6,7 +8,11 @@ public sealed record LaunchOptions
     public required string Scene { get; init; }
     /// <summary>The mission to play; stored as the current level before the first scene.</summary>
     public int? Level { get; init; }
+    public const int DefaultFramesPerSecond = 60;
+
     public bool Headless { get; init; }
+    /// <summary>Headless, every frame lasts exactly 1 / this many seconds.</summary>
+    public int FramesPerSecond { get; init; } = DefaultFramesPerSecond;
     /// <summary>Stop after this many frames; null runs until the window closes.</summary>
     public int? Frames { get; init; }
     public InputScript? Input { get; init; }
@@ -15,6 +21,8 @@ public sealed record LaunchOptions
     /// <summary>"-" writes the report to standard output.</summary>
     public string? ReportPath { get; init; }
     public string? ScreenshotPath { get; init; }
+    /// <summary>The recording of the mix, opened before the first frame; the run closes it.</summary>
+    public WaveFileOutput? AudioOut { get; init; }
     public string? DataDirectory { get; init; }
     public int? Seed { get; init; }
     public bool Fullscreen { get; init; }

@@ -24,5 +24,5 @@ public sealed class CityScene(int seed = CityScene.DefaultSeed) : SceneDefinitio
 
     public CityPlaces Places => new(Plan);
 
-    public override void Build(Scene scene) => new DistrictBuilder(Plan).BuildAll();
+    public override IEnumerable<BuildStep> Build(Scene scene) => new DistrictBuilder(Plan).Steps(scene);
 }

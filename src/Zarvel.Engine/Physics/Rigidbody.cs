@@ -19,6 +19,7 @@ public sealed class Rigidbody : Component
     private float angularDrag = 0.05f;
     private bool useGravity = true;
     private bool isKinematic;
+    private bool continuousCollision;
     private RigidbodyConstraints constraints;
     private Vector3 velocity;
     private Vector3 angularVelocity;
@@ -89,6 +90,20 @@ public sealed class Rigidbody : Component
             Body.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
             World?.RefreshMass(this);
             Body.SetActivationState(true);
+        }
+    }
+
+    /// <summary>
+    /// Sweeps the body's motion within each step so a fast body (a thrown rock, a missile) stops at a thin wall
+    /// instead of passing through it between two steps. Costs extra work: leave it off for ordinary bodies.
+    /// </summary>
+    public bool ContinuousCollision
+    {
+        get => continuousCollision;
+        set
+        {
+            continuousCollision = value;
+            if (Body != null) Body.EnableCcd = value;
         }
     }
 
@@ -163,11 +178,14 @@ public sealed class Rigidbody : Component
 
     /// <summary>
     /// Changes the velocity in the next fixed step (see <see cref="ForceMode"/>). Kinematic bodies ignore forces.
+    /// A force or acceleration acts over the time of the call's own frame: asked for in a physics-step callback,
+    /// over that step; asked for once per frame, over that frame's scaled delta time (so a force held frame by
+    /// frame pushes the same whatever the frame rate).
     /// </summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
         CheckFinite(force, nameof(force));
-        float dt = Runtime.Clock.FixedDeltaTime;
+        float dt = Runtime.Clock.DeltaTime;
         PendingVelocityChange += mode switch
         {
             ForceMode.Force => force * (dt / mass),
@@ -214,6 +232,7 @@ public sealed class Rigidbody : Component
         body.AffectedByGravity = false;
         body.MotionType = isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         body.AllowedMotion = ToMotionAxes(constraints);
+        body.EnableCcd = continuousCollision;
         body.Velocity = velocity.ToJitter();
         body.AngularVelocity = (angularVelocity * GameMath.Deg2Rad).ToJitter();
         ApplyDamping();

@@ -72,6 +72,9 @@ public sealed class CitySwingTests
 
         public Zarvel.Engine.Animation.Animator? Hero { get; private set; }
 
-        public override void Build(Scene scene) => Hero = HeroSetup.Build(start.Position, start.Heading);
+        public override IEnumerable<BuildStep> Build(Scene scene)
+        {
+            yield return new BuildStep("Hero", 1f, () => Hero = HeroSetup.Build(start.Position, start.Heading));
+        }
     }
 }

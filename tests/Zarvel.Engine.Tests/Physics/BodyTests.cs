@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zarvel.Engine.Mathematics;
 using Zarvel.Engine.Physics;
+using Zarvel.Engine.Rendering;
 using Zarvel.Engine.Scenes;
 
 namespace Zarvel.Engine.Tests.Physics;
@@ -92,6 +93,82 @@ public sealed class BodyTests
         Assert.Equal(expectedSpeed, rb.Velocity.X, 1e-4f);
         rt.Step(World.Step);
         Assert.Equal(expectedSpeed, rb.Velocity.X, 1e-4f);
+    }
+
+    private sealed class Pusher : Component
+    {
+        public Rigidbody Body = null!;
+        public ForceMode Mode;
+        public bool InStep;
+        public bool On = true;
+        public int Steps;
+
+        protected override void Frame()
+        {
+            if (On && !InStep) Body.AddForce(new Vector3(10f, 0, 0), Mode);
+        }
+
+        protected override void PhysicsStep()
+        {
+            if (!On) return;
+            Steps++;
+            if (InStep) Body.AddForce(new Vector3(10f, 0, 0), Mode);
+        }
+    }
+
+    [Theory]
+    [InlineData(30, 1f, false, ForceMode.Force)]
+    [InlineData(60, 1f, false, ForceMode.Force)]
+    [InlineData(144, 1f, false, ForceMode.Force)]
+    [InlineData(144, 0.5f, false, ForceMode.Force)]
+    [InlineData(144, 1f, false, ForceMode.Acceleration)]
+    [InlineData(30, 1f, true, ForceMode.Force)]
+    [InlineData(144, 1f, true, ForceMode.Acceleration)]
+    public void A_force_held_frame_by_frame_or_step_by_step_acts_over_the_time_it_was_held_at_any_frame_rate(int fps, float timeScale, bool inStep, ForceMode mode)
+    {
+        using var rt = new Runtime();
+        var rb = World.Ball(Vector3.Zero);
+        rb.Mass = 2f;
+        rb.UseGravity = false;
+        var pusher = rb.GameObject.AddComponent<Pusher>();
+        pusher.Body = rb;
+        pusher.Mode = mode;
+        pusher.InStep = inStep;
+        rt.Clock.TimeScale = timeScale;
+        for (int i = 0; i < fps; i++) rt.Step(1f / fps);
+        pusher.On = false;
+        // What the last frames asked for reaches the body in the next step.
+        World.Run(rt, 0.1f);
+
+        float pushed = inStep ? pusher.Steps * World.Step : timeScale;
+        float perSecond = mode == ForceMode.Force ? 10f / rb.Mass : 10f;
+        Assert.Equal(perSecond * pushed, rb.Velocity.X, 0.01f);
+    }
+
+    [Theory]
+    [InlineData("box", false, false)]
+    [InlineData("box", true, true)]
+    [InlineData("mesh", false, false)]
+    [InlineData("mesh", true, true)]
+    public void A_sphere_at_40_metres_a_second_stops_at_a_thin_wall_only_with_continuous_collision(string wall, bool continuous, bool stopped)
+    {
+        using var rt = new Runtime();
+        if (wall == "box") World.StaticBox(new Vector3(0, 0, 0), new Vector3(0.2f, 4f, 4f));
+        else
+        {
+            var g = new GameObject("Wall");
+            var mesh = new Mesh();
+            // Faces −X, towards the ball.
+            mesh.Set([new(0, -2, -2), new(0, -2, 2), new(0, 2, 2), new(0, 2, -2)], [0, 2, 1, 0, 3, 2]);
+            g.AddComponent<MeshCollider>().Mesh = mesh;
+        }
+        var rb = World.Ball(new Vector3(-5.03f, 0, 0), radius: 0.1f);
+        rb.UseGravity = false;
+        rb.ContinuousCollision = continuous;
+        rb.Velocity = new Vector3(40f, 0, 0);
+        World.Run(rt, 0.5f);
+        if (stopped) Assert.InRange(rb.Position.X, -5f, 0f);
+        else Assert.True(rb.Position.X > 1f, $"the ball stopped at x {rb.Position.X}");
     }
 
     [Fact]

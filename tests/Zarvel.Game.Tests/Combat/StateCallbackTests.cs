@@ -116,4 +116,24 @@ public sealed class StateCallbackTests : IDisposable
         Frames(8);
         Assert.Equal(new Vector3(-2f, 0f, 0f), a.GetComponent<Rigidbody>()!.Velocity, new Vector3Near(1e-3f));
     }
+
+    [Theory]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(144)]
+    public void A_continuous_push_from_a_state_gives_the_same_speed_at_any_frame_rate(int fps)
+    {
+        var g = new AnimationGraph("Push");
+        var push = g.BaseLayer.AddState("Push", null);
+        push.Length = 1f;
+        push.AddBehaviour(new m_Animator_Force { Range = new MinMax(0f, 1f), Direction = new Vector3(0f, 0f, 10f), m_ForceMode = ForceMode.Acceleration });
+        var go = new GameObject("Body");
+        var body = go.AddComponent<Rigidbody>();
+        body.UseGravity = false;
+        go.AddComponent<SphereCollider>();
+        go.AddComponent<Animator>().Graph = g;
+        for (int i = 0; i < fps * 3 / 2; i++) rt.Step(1f / fps);
+        // 10 m/s² for the second of the state, less the frames at its very start and end.
+        Assert.InRange(body.Velocity.Z, 9.5f, 10.01f);
+    }
 }

@@ -7,7 +7,8 @@ namespace Zarvel.Content.City.District;
 
 /// <summary>
 /// Builds a <see cref="DistrictPlan"/> into the scene being built, in steps: the ground, each block, the
-/// harbour, the rail yard, the streets' dressing, the skyline, the people and the navigation surface.
+/// outskirts, the harbour, the rail yard, the streets' dressing, the skyline, the people and the
+/// navigation mesh.
 /// Every step draws from its own seeded stream, so a step's looks do not depend on the others.
 /// </summary>
 internal sealed class DistrictBuilder
@@ -21,24 +22,23 @@ internal sealed class DistrictBuilder
 
     public DistrictBuilder(DistrictPlan plan) => this.plan = plan;
 
-    /// <summary>The steps in order, each with a name and a rough share of the work.</summary>
-    public IReadOnlyList<(string Name, float Weight, Action Run)> Steps()
+    /// <summary>
+    /// The steps in order, weighted by about the milliseconds each takes; the last bakes the navigation
+    /// mesh on a worker from the colliders the others made.
+    /// </summary>
+    public IEnumerable<BuildStep> Steps(Scene scene)
     {
-        var steps = new List<(string, float, Action)> { ("Ground", 1f, BuildGround) };
-        foreach (var block in plan.Blocks) steps.Add((block.Name, 2f, () => BuildBlock(block)));
-        steps.Add(("Outskirts", 2f, BuildOutskirts));
-        steps.Add(("Harbour", 2f, BuildHarbour));
-        steps.Add(("Rail Yard", 1.5f, BuildRailYard));
-        steps.Add(("Streets", 2f, BuildStreets));
-        steps.Add(("Skyline", 1f, BuildSkyline));
-        steps.Add(("People", 2f, BuildPeople));
-        steps.Add(("Navigation", 1f, AddNavigation));
-        return steps;
-    }
-
-    public void BuildAll()
-    {
-        foreach (var (_, _, run) in Steps()) run();
+        yield return new BuildStep("Ground", 4f, BuildGround);
+        foreach (var block in plan.Blocks)
+            yield return new BuildStep(block.Name, 1f + 1.2f * block.Buildings.Count, () => BuildBlock(block));
+        yield return new BuildStep("Outskirts", 6f, BuildOutskirts);
+        yield return new BuildStep("Harbour", 3f, BuildHarbour);
+        yield return new BuildStep("Rail Yard", 5f, BuildRailYard);
+        yield return new BuildStep("Streets", 3f, BuildStreets);
+        yield return new BuildStep("Skyline", 20f, BuildSkyline);
+        yield return new BuildStep("People", 6f, BuildPeople);
+        yield return new BuildStep("Navigation Surface", 1f, AddNavigation);
+        yield return NavMeshSurface.BakeStep(scene);
     }
 
     private SeededRandom Stream(int salt) => new(unchecked(plan.Seed * 7919 + salt * 104729));

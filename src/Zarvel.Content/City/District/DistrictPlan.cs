@@ -35,35 +35,35 @@ public sealed class DistrictPlan
     public static ReadOnlySpan<float> TrackX => [182f, 188f, 194f, 200f];
 
     /// <summary>Crate stacks in the yard east of the tracks, to hide behind.</summary>
-    public static readonly GroundRect[] YardCrates =
+    public static readonly IReadOnlyList<GroundRect> YardCrates = Array.AsReadOnly<GroundRect>(
     [
         new(206.5f, 30f, 209f, 34.8f), new(206.5f, -40f, 209f, -35.2f), new(215f, 40f, 219.8f, 42.4f),
         new(210f, 70f, 212.4f, 74.8f), new(216f, -50f, 220.8f, -47.6f), new(207f, 100f, 209.4f, 104.8f),
-    ];
+    ]);
 
     /// <summary>Containers and crate stacks in the boss arena, for cover.</summary>
-    public static readonly GroundRect[] ArenaCover =
+    public static readonly IReadOnlyList<GroundRect> ArenaCover = Array.AsReadOnly<GroundRect>(
     [
         new(58.8f, -156.1f, 61.2f, -143.9f), new(75.9f, -161.2f, 88.1f, -158.8f), new(98.8f, -147.4f, 101.2f, -142.6f),
         new(120.8f, -163.1f, 123.2f, -150.9f), new(138.8f, -144.4f, 141.2f, -139.6f),
-    ];
+    ]);
 
     /// <summary>Where loose rocks lie in the arena.</summary>
-    public static readonly Vector3[] RockSpots =
+    public static readonly IReadOnlyList<Vector3> RockSpots = Array.AsReadOnly<Vector3>(
     [
         new(54f, CityBuilder.PavementHeight, -147f), new(72f, CityBuilder.PavementHeight, -152f), new(95f, CityBuilder.PavementHeight, -154f),
         new(112f, CityBuilder.PavementHeight, -146f), new(130f, CityBuilder.PavementHeight, -150f), new(150f, CityBuilder.PavementHeight, -158f),
-    ];
+    ]);
 
     private const float SlotLength = 6.5f;
     private const float CornerClearance = CityBuilder.RoadWidth / 2 + 8f;
 
     /// <summary>The strips of outer frontage facing the district across its west and north streets.</summary>
-    public static readonly GroundRect[] OuterStrips =
+    public static readonly IReadOnlyList<GroundRect> OuterStrips = Array.AsReadOnly<GroundRect>(
     [
         new(DistrictGrid.Streets.MinX - 38f, DistrictGrid.Streets.MaxZ, DistrictGrid.Streets.MaxX, DistrictGrid.Streets.MaxZ + 38f),
         new(DistrictGrid.Streets.MinX - 38f, DistrictGrid.Streets.MinZ, DistrictGrid.Streets.MinX, DistrictGrid.Streets.MaxZ),
-    ];
+    ]);
 
     private readonly List<DistrictBlock> blocks = new();
     private readonly List<DistrictBuilding> buildings = new();
@@ -129,7 +129,7 @@ public sealed class DistrictPlan
     /// </summary>
     private void PlanOutskirts(SeededRandom random)
     {
-        for (int s = 0; s < OuterStrips.Length; s++)
+        for (int s = 0; s < OuterStrips.Count; s++)
         {
             var strip = OuterStrips[s].Shrink(CityBuilder.KerbWidth);
             bool north = s == 0;

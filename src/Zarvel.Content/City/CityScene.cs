@@ -1,5 +1,4 @@
 using Zarvel.Content.City.District;
-using Zarvel.Engine.Navigation;
 using Zarvel.Engine.Scenes;
 
 namespace Zarvel.Content.City;
@@ -25,9 +24,5 @@ public sealed class CityScene(int seed = CityScene.DefaultSeed) : SceneDefinitio
 
     public CityPlaces Places => new(Plan);
 
-    public override IEnumerable<BuildStep> Build(Scene scene)
-    {
-        foreach (var (name, weight, run) in new DistrictBuilder(Plan).Steps()) yield return new BuildStep(name, weight, run);
-        yield return NavMeshSurface.BakeStep(scene);
-    }
+    public override IEnumerable<BuildStep> Build(Scene scene) => new DistrictBuilder(Plan).Steps(scene);
 }

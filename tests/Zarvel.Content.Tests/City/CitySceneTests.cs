@@ -4,6 +4,7 @@ using Zarvel.Content.City;
 using Zarvel.Engine;
 using Zarvel.Engine.Physics;
 using Zarvel.Engine.Rendering;
+using Zarvel.Engine.Scenes;
 
 namespace Zarvel.Content.Tests.City;
 
@@ -31,6 +32,42 @@ public sealed class CitySceneTests
         Assert.Null(rt.Scenes.FindObjectOfType<GameManager>());
         Assert.Null(rt.Scenes.FindObjectOfType<CameraManager>());
         Assert.Null(rt.Scenes.FindWithTag("Player"));
+    }
+
+    /// <summary>Loaded beside another scene, as a mission loads it, the City builds over many frames with the bar rising and ends the same as a load at once.</summary>
+    [Fact]
+    public void AnAdditiveLoadBuildsStepByStepWithARisingProgress()
+    {
+        using var rt = new Runtime();
+        GameScenes.Register(rt.Scenes.Catalog);
+        var load = rt.Scenes.LoadAsync(GameScenes.City, LoadSceneMode.Additive);
+        var seen = new List<float>();
+        while (!load.IsDone && seen.Count < 400)
+        {
+            rt.Step(1f / 60f);
+            seen.Add(load.Progress);
+            if (!load.IsDone) Assert.Null(rt.Scenes.FindObjectOfType<Atmosphere>());
+        }
+        Assert.True(load.IsDone);
+        int built = seen.IndexOf(0.9f);
+        Assert.True(built >= 8, $"the City was built in {built + 1} frames");
+        for (int i = 1; i < seen.Count; i++) Assert.True(seen[i] >= seen[i - 1], $"the progress fell in frame {i + 1}");
+        Assert.True(seen.Take(built).Distinct().Count() >= 8, "the bar hardly moves");
+        Assert.Equal(1f, seen[^1]);
+        Assert.Equal(0, rt.Log.ErrorCount);
+        Assert.NotNull(rt.Scenes.FindObjectOfType<Zarvel.Engine.Navigation.NavMeshSurface>()!.Data);
+
+        using var reference = new Runtime();
+        GameScenes.Register(reference.Scenes.Catalog);
+        reference.Scenes.Load(GameScenes.City);
+        Assert.Equal(Names(reference, reference.Scenes.ActiveScene), Names(rt, load.Scene!));
+        rt.MakeCurrent();
+
+        static string[] Names(Runtime r, Zarvel.Engine.Scenes.Scene scene)
+        {
+            r.MakeCurrent();
+            return scene.Objects.ToArray().Select(o => $"{o.Name}@{o.Transform.Position}").ToArray();
+        }
     }
 
     private static string Fingerprint(int seed)

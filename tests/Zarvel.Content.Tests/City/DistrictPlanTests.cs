@@ -14,7 +14,7 @@ public sealed class DistrictPlanTests
     {
         var plan = DistrictPlan.Create(seed);
         var buildings = plan.Buildings;
-        Assert.InRange(buildings.Count, 27, 45);
+        Assert.InRange(buildings.Count, 45, 80);
         for (int i = 0; i < buildings.Count; i++)
             for (int j = i + 1; j < buildings.Count; j++)
                 Assert.False(buildings[i].Footprint.Shrink(-0.9f).Overlaps(buildings[j].Footprint), $"{buildings[i].Name} and {buildings[j].Name} touch");
@@ -29,6 +29,11 @@ public sealed class DistrictPlanTests
                     Assert.True(b.CrownHeight > b.Height, $"{b.Name}'s crown is not above its body");
                 }
             }
+        foreach (var b in plan.Outskirts)
+        {
+            Assert.Contains(DistrictPlan.OuterStrips, strip => strip.Shrink(CityBuilder.KerbWidth).Contains(b.Footprint));
+            Assert.False(DistrictGrid.Streets.Overlaps(b.Footprint), $"{b.Name} stands in the district's streets");
+        }
         foreach (var b in buildings)
         {
             Assert.False(DistrictGrid.Quay.Overlaps(b.Footprint) || DistrictGrid.RailYard.Overlaps(b.Footprint), $"{b.Name} stands on the quay or in the yard");

@@ -7,7 +7,8 @@ namespace Zarvel.Content.City.District;
 
 /// <summary>
 /// Builds a <see cref="DistrictPlan"/> into the scene being built, in steps: the ground, each block, the
-/// harbour, the rail yard, the streets' dressing, the skyline, the people and the navigation surface.
+/// outskirts, the harbour, the rail yard, the streets' dressing, the skyline, the people and the
+/// navigation mesh.
 /// Every step draws from its own seeded stream, so a step's looks do not depend on the others.
 /// </summary>
 internal sealed class DistrictBuilder
@@ -21,23 +22,23 @@ internal sealed class DistrictBuilder
 
     public DistrictBuilder(DistrictPlan plan) => this.plan = plan;
 
-    /// <summary>The steps in order, each with a name and a rough share of the work.</summary>
-    public IReadOnlyList<(string Name, float Weight, Action Run)> Steps()
+    /// <summary>
+    /// The steps in order, weighted by about the milliseconds each takes; the last bakes the navigation
+    /// mesh on a worker from the colliders the others made.
+    /// </summary>
+    public IEnumerable<BuildStep> Steps(Scene scene)
     {
-        var steps = new List<(string, float, Action)> { ("Ground", 1f, BuildGround) };
-        foreach (var block in plan.Blocks) steps.Add((block.Name, 2f, () => BuildBlock(block)));
-        steps.Add(("Harbour", 2f, BuildHarbour));
-        steps.Add(("Rail Yard", 1.5f, BuildRailYard));
-        steps.Add(("Streets", 2f, BuildStreets));
-        steps.Add(("Skyline", 1f, BuildSkyline));
-        steps.Add(("People", 2f, BuildPeople));
-        steps.Add(("Navigation", 1f, AddNavigation));
-        return steps;
-    }
-
-    public void BuildAll()
-    {
-        foreach (var (_, _, run) in Steps()) run();
+        yield return new BuildStep("Ground", 4f, BuildGround);
+        foreach (var block in plan.Blocks)
+            yield return new BuildStep(block.Name, 1f + 1.2f * block.Buildings.Count, () => BuildBlock(block));
+        yield return new BuildStep("Outskirts", 6f, BuildOutskirts);
+        yield return new BuildStep("Harbour", 3f, BuildHarbour);
+        yield return new BuildStep("Rail Yard", 5f, BuildRailYard);
+        yield return new BuildStep("Streets", 3f, BuildStreets);
+        yield return new BuildStep("Skyline", 20f, BuildSkyline);
+        yield return new BuildStep("People", 6f, BuildPeople);
+        yield return new BuildStep("Navigation Surface", 1f, AddNavigation);
+        yield return NavMeshSurface.BakeStep(scene);
     }
 
     private SeededRandom Stream(int salt) => new(unchecked(plan.Seed * 7919 + salt * 104729));
@@ -68,6 +69,7 @@ internal sealed class DistrictBuilder
         {
             case BlockKind.Plaza:
                 BlockSlab.Build(group, block.Area, palette.PlazaStone, palette);
+                Paving(group, block.Inner);
                 PlazaBuilder.Build(group, block.Inner, palette);
                 break;
             case BlockKind.Park:
@@ -82,6 +84,31 @@ internal sealed class DistrictBuilder
                     DistrictBuildings.Build(b, group, palette, keepRoofClear: b == plan.Mentor || b == plan.SwingTarget || b == plan.Burning);
                 break;
         }
+    }
+
+    /// <summary>Square paving slabs laid in rings of two tones round the fountain, looks only, on the plaza's floor.</summary>
+    private void Paving(Transform parent, GroundRect plaza)
+    {
+        const float tile = 4f;
+        var b = new Meshes.MeshBuilder();
+        int n = (int)(plaza.SizeX / tile);
+        float first = -(n - 1) * tile / 2;
+        var light = palette.PlazaStone.Color;
+        var dark = light * 0.9f;
+        for (int i = 0; i < n; i++)
+            for (int j = 0; j < n; j++)
+            {
+                int ring = Math.Max(Math.Abs(2 * i - (n - 1)), Math.Abs(2 * j - (n - 1))) / 2;
+                b.Quad(new Vector3(first + i * tile, 0.004f, first + j * tile), Vector3.UnitY, Vector3.UnitZ, tile - 0.12f, tile - 0.12f, ring % 2 == 0 ? light : dark);
+            }
+        CityPieces.DecorMesh("Paving", CityPieces.Group("Paving", parent, plaza.Centre(CityBuilder.PavementHeight)).Transform, b.ToMesh(), palette.Facade);
+    }
+
+    private void BuildOutskirts()
+    {
+        var group = CityPieces.Group("Outskirts", root).Transform;
+        foreach (var strip in DistrictPlan.OuterStrips) BlockSlab.Build(group, strip, palette.Pavement, palette);
+        foreach (var b in plan.Outskirts) DistrictBuildings.Build(b, group, palette, keepRoofClear: false);
     }
 
     private void BuildHarbour() => HarbourBuilder.Build(root, palette, Stream(3));
@@ -100,6 +127,7 @@ internal sealed class DistrictBuilder
         var surface = new GameObject(NavigationName, root).AddComponent<NavMeshSurface>();
         surface.Settings = new NavMeshBuildSettings
         {
+            LayerMask = GameLayers.Walkable,
             AreaCentre = walk.Centre(0f),
             AreaHalfSize = MathF.Max(walk.SizeX, walk.SizeZ) / 2 + 4f,
         };

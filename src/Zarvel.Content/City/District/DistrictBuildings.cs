@@ -12,7 +12,7 @@ namespace Zarvel.Content.City.District;
 /// </summary>
 internal static class DistrictBuildings
 {
-    /// <summary>Roof props: mesh, footprint (x, z), collider height.</summary>
+    /// <summary>The kinds of machinery a roof carries.</summary>
     private enum RoofProp { Tank, AirUnit, Vent, Hut, Antenna }
 
     public static GameObject Build(DistrictBuilding building, Transform parent, CityPalette palette, bool keepRoofClear)
@@ -64,8 +64,11 @@ internal static class DistrictBuildings
         var wanted = new List<RoofProp>();
         if (keepClear)
         {
-            var at = new Vector3(size.X / 2 - 2.8f, y, size.Y / 2 - 2.4f);
-            Place(t, RoofProp.AirUnit, at, 0f, palette);
+            // Along the north edge only: a stair hut, an air unit, two skylights; the rest stays open to land and run on.
+            Place(t, RoofProp.Hut, new Vector3(size.X / 2 - 2.9f, y, size.Y / 2 - 2.6f), 0f, palette);
+            Place(t, RoofProp.AirUnit, new Vector3(-size.X / 2 + 2.6f, y, size.Y / 2 - 2.1f), 0f, palette);
+            foreach (float x in (ReadOnlySpan<float>)[-6f, -2f])
+                CityPieces.Prop("Skylight", t, PropMeshes.Skylight, palette.Props, new Vector3(x, y, size.Y / 2 - 2.2f), collider: new Vector3(2.4f, 0.5f, 1.6f));
             return;
         }
         switch (style)

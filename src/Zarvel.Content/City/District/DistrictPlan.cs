@@ -35,21 +35,21 @@ public sealed class DistrictPlan
     public static ReadOnlySpan<float> TrackX => [182f, 188f, 194f, 200f];
 
     /// <summary>Crate stacks in the yard east of the tracks, to hide behind.</summary>
-    public static IReadOnlyList<GroundRect> YardCrates { get; } = Array.AsReadOnly<GroundRect>(
+    public static readonly IReadOnlyList<GroundRect> YardCrates = Array.AsReadOnly<GroundRect>(
     [
         new(206.5f, 30f, 209f, 34.8f), new(206.5f, -40f, 209f, -35.2f), new(215f, 40f, 219.8f, 42.4f),
         new(210f, 70f, 212.4f, 74.8f), new(216f, -50f, 220.8f, -47.6f), new(207f, 100f, 209.4f, 104.8f),
     ]);
 
     /// <summary>Containers and crate stacks in the boss arena, for cover.</summary>
-    public static IReadOnlyList<GroundRect> ArenaCover { get; } = Array.AsReadOnly<GroundRect>(
+    public static readonly IReadOnlyList<GroundRect> ArenaCover = Array.AsReadOnly<GroundRect>(
     [
         new(58.8f, -156.1f, 61.2f, -143.9f), new(75.9f, -161.2f, 88.1f, -158.8f), new(98.8f, -147.4f, 101.2f, -142.6f),
         new(120.8f, -163.1f, 123.2f, -150.9f), new(138.8f, -144.4f, 141.2f, -139.6f),
     ]);
 
     /// <summary>Where loose rocks lie in the arena.</summary>
-    public static IReadOnlyList<Vector3> RockSpots { get; } = Array.AsReadOnly<Vector3>(
+    public static readonly IReadOnlyList<Vector3> RockSpots = Array.AsReadOnly<Vector3>(
     [
         new(54f, CityBuilder.PavementHeight, -147f), new(72f, CityBuilder.PavementHeight, -152f), new(95f, CityBuilder.PavementHeight, -154f),
         new(112f, CityBuilder.PavementHeight, -146f), new(130f, CityBuilder.PavementHeight, -150f), new(150f, CityBuilder.PavementHeight, -158f),
@@ -58,8 +58,16 @@ public sealed class DistrictPlan
     private const float SlotLength = 6.5f;
     private const float CornerClearance = CityBuilder.RoadWidth / 2 + 8f;
 
+    /// <summary>The strips of outer frontage facing the district across its west and north streets.</summary>
+    public static readonly IReadOnlyList<GroundRect> OuterStrips = Array.AsReadOnly<GroundRect>(
+    [
+        new(DistrictGrid.Streets.MinX - 38f, DistrictGrid.Streets.MaxZ, DistrictGrid.Streets.MaxX, DistrictGrid.Streets.MaxZ + 38f),
+        new(DistrictGrid.Streets.MinX - 38f, DistrictGrid.Streets.MinZ, DistrictGrid.Streets.MinX, DistrictGrid.Streets.MaxZ),
+    ]);
+
     private readonly List<DistrictBlock> blocks = new();
     private readonly List<DistrictBuilding> buildings = new();
+    private readonly List<DistrictBuilding> outskirts = new();
     private readonly List<ParkedCar> cars = new();
     private readonly List<StreetCrossing> crossings = new();
     private readonly List<PeopleGroup> people = new();
@@ -73,6 +81,8 @@ public sealed class DistrictPlan
     /// <summary>The crossings between corners, each with an island; the crossings at the corners are on every approach and not listed.</summary>
     public IReadOnlyList<StreetCrossing> MidblockCrossings => crossings;
     public IReadOnlyList<PeopleGroup> People => people;
+    /// <summary>The buildings of the outer frontage (also in <see cref="Buildings"/>).</summary>
+    public IReadOnlyList<DistrictBuilding> Outskirts => outskirts;
 
     /// <summary>A roof big enough to talk and run on, across a street from <see cref="SwingTarget"/>.</summary>
     public DistrictBuilding Mentor { get; private set; } = null!;
@@ -92,6 +102,7 @@ public sealed class DistrictPlan
         var plan = new DistrictPlan(seed);
         var random = new SeededRandom(seed);
         plan.PlanBlocks(random);
+        plan.PlanOutskirts(random);
         plan.PlanCrossings(random);
         plan.PlanCars(random);
         plan.PlanPeople(random);
@@ -110,6 +121,39 @@ public sealed class DistrictPlan
                 blocks.Add(new DistrictBlock(c, r, area, kind, list));
                 buildings.AddRange(list);
             }
+    }
+
+    /// <summary>
+    /// A row of buildings along each outer strip, fronting the street behind its pavement, so the
+    /// district does not end in open ground on the sides the harbour and the yard leave open.
+    /// </summary>
+    private void PlanOutskirts(SeededRandom random)
+    {
+        for (int s = 0; s < OuterStrips.Count; s++)
+        {
+            var strip = OuterStrips[s].Shrink(CityBuilder.KerbWidth);
+            bool north = s == 0;
+            var front = north ? Compass.South : Compass.East;
+            float start = north ? strip.MinX : strip.MinZ, end = north ? strip.MaxX : strip.MaxZ;
+            // The north strip's west end is the corner the west strip already fills.
+            if (north) start += OuterStrips[1].SizeX;
+            for (float at = start + random.Range(1f, 4f); ;)
+            {
+                float length = random.Range(16f, 30f);
+                if (at + length > end - 1f) break;
+                float depth = random.Range(18f, 30f);
+                float inner = north ? strip.MinZ + CityBuilder.PavementWidth + 1f : strip.MaxX - CityBuilder.PavementWidth - 1f;
+                var footprint = north
+                    ? new GroundRect(at, inner, at + length, inner + depth)
+                    : new GroundRect(inner - depth, at, inner, at + length);
+                bool office = random.Range(0f, 1f) < 0.3f;
+                var b = new DistrictBuilding($"Outskirt {outskirts.Count + 1}", footprint, office ? random.Range(16f, 30f) : random.Range(9f, 22f),
+                    office ? BuildingStyle.Office : BuildingStyle.Walkup, front, random.Range(0, int.MaxValue));
+                outskirts.Add(b);
+                at += length + random.Range(2f, 5f);
+            }
+        }
+        buildings.AddRange(outskirts);
     }
 
     /// <summary>
@@ -338,13 +382,13 @@ public sealed class DistrictPlan
             foreach (var side in (ReadOnlySpan<Compass>)[Compass.North, Compass.East, Compass.South, Compass.West])
                 sides.Add(b.Area.Middle(side, y) - side.Outward() * (CityBuilder.PavementWidth * 0.75f));
         }
-        for (int i = 0; i < 4; i++)
+        for (int i = 0; i < 3; i++)
         {
             int pick = random.Range(0, sides.Count);
-            Add(sides[pick]);
+            Add(sides[pick], 2);
             sides.RemoveAt(pick);
         }
 
-        void Add(Vector3 centre) => people.Add(new PeopleGroup(centre, random.Range(2, 4), random.Range(0, int.MaxValue)));
+        void Add(Vector3 centre, int count = 0) => people.Add(new PeopleGroup(centre, count > 0 ? count : random.Range(2, 4), random.Range(0, int.MaxValue)));
     }
 }

@@ -131,6 +131,7 @@ internal static class DistrictStreets
             {
                 if (random.Range(0f, 1f) < 0.25f) continue;
                 var at = kerb + along * o;
+                if (InFrontOfADoor(block, at)) continue;
                 CityPieces.Decor("Tree Pit", t, at + new Vector3(0, 0.005f, 0), new Vector3(1.3f, 0.01f, 1.3f), palette.TreePit);
                 CityPieces.Prop("Tree", t, PropMeshes.Tree(random.Range(0, PropMeshes.TreeVariants)), palette.Foliage, at,
                     random.Range(0f, 360f), random.Range(0.8f, 1.05f), collider: new Vector3(0.45f, 3f, 0.45f));
@@ -138,11 +139,25 @@ internal static class DistrictStreets
             // A bench facing the street, a bin beside it, sometimes a hydrant at the corner.
             float benchAt = random.Range(-14f, 14f);
             if (MathF.Abs(benchAt) < 3f || MathF.Abs(MathF.Abs(benchAt) - 9f) < 2.5f) benchAt += 5f;
+            if (InFrontOfADoor(block, kerb + along * benchAt) || InFrontOfADoor(block, kerb + along * (benchAt + 1.8f))) continue;
             CityPieces.Prop("Bench", t, PropMeshes.Bench, palette.Props, kerb + along * benchAt - outward * 0.4f, yaw, collider: new Vector3(2.2f, 0.9f, 0.6f));
             CityPieces.Prop("Bin", t, PropMeshes.Bin, palette.Props, kerb + along * (benchAt + 1.8f), collider: new Vector3(0.6f, 0.95f, 0.6f));
             if (random.Range(0f, 1f) < 0.5f)
                 CityPieces.Prop("Hydrant", t, PropMeshes.Hydrant, palette.Props, kerb + along * 31.5f + outward * 0.3f, yaw, collider: new Vector3(0.42f, 0.8f, 0.3f));
         }
+    }
+
+    /// <summary>True when <paramref name="at"/> (on the pavement) lies in front of the entrance of one of the block's buildings.</summary>
+    private static bool InFrontOfADoor(DistrictBlock block, Vector3 at)
+    {
+        foreach (var b in block.Buildings)
+        {
+            var door = b.Footprint.Middle(b.Front, at.Y);
+            var across = b.Front.RunsAlongX() ? MathF.Abs(at.X - door.X) : MathF.Abs(at.Z - door.Z);
+            var off = b.Front.RunsAlongX() ? MathF.Abs(at.Z - door.Z) : MathF.Abs(at.X - door.X);
+            if (across < 3.5f && off < 8f) return true;
+        }
+        return false;
     }
 
     /// <summary>Lights on the four corners of every crossing inside the district, facing the traffic coming to them.</summary>

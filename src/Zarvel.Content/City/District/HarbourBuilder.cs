@@ -29,6 +29,20 @@ internal static class HarbourBuilder
         CityPieces.Solid("Quay", t, new Vector3(quay.CentreX, Top - depth / 2, quay.CentreZ), new Vector3(quay.SizeX, depth, quay.SizeZ), palette.QuayStone, GameLayers.Ground);
         CityPieces.Solid("Quay Kerb", t, new Vector3(quay.CentreX, Top / 2, quay.MaxZ - 0.15f), new Vector3(quay.SizeX, Top, 0.3f), palette.Kerb, GameLayers.Ground);
         CityPieces.Decor("Coping", t, new Vector3(quay.CentreX, Top + 0.004f, quay.MinZ + 0.4f), new Vector3(quay.SizeX, 0.01f, 0.8f), palette.Kerb);
+        var paint = new MeshBuilder();
+        var yellow = new Color(0.92f, 0.74f, 0.20f);
+        // The safety line along the edge, and the bays of the container yard.
+        paint.Quad(new Vector3(0, 0.006f, quay.MinZ + 2.2f - quay.CentreZ), Vector3.UnitY, Vector3.UnitX, 0.25f, quay.SizeX - 2f, yellow);
+        for (int row = 0; row < 2; row++)
+            for (int column = 0; column < 6; column++)
+            {
+                var bay = GroundRect.FromCentre(-100f + column * 15f - quay.CentreX, -145f - row * 7f - quay.CentreZ, 13.6f, 3.4f);
+                foreach (var side in (ReadOnlySpan<Compass>)[Compass.North, Compass.South])
+                    paint.Quad(bay.Middle(side, 0.006f), Vector3.UnitY, Vector3.UnitX, 0.15f, bay.SizeX, Color.White * 0.9f);
+                foreach (var side in (ReadOnlySpan<Compass>)[Compass.East, Compass.West])
+                    paint.Quad(bay.Middle(side, 0.006f), Vector3.UnitY, Vector3.UnitZ, 0.15f, bay.SizeZ, Color.White * 0.9f);
+            }
+        CityPieces.DecorMesh("Paint", CityPieces.Group("Quay Paint", t, quay.Centre(Top)).Transform, paint.ToMesh(), palette.RoadPaint);
         const float water = 1400f;
         CityPieces.Decor("Water", t, new Vector3(quay.CentreX, DistrictGrid.WaterLevel, quay.MinZ - water / 2), new Vector3(water * 1.6f, 0.02f, water), palette.HarbourWater);
         CityPieces.Solid("Harbour Bed", t, new Vector3(quay.CentreX, DistrictGrid.WaterLevel - 2.5f, quay.MinZ - 60f), new Vector3(quay.SizeX + 200f, 1f, 120f), palette.Land, GameLayers.Ground);
@@ -73,7 +87,7 @@ internal static class HarbourBuilder
                 float from = inDoor ? doorHeight : 0f;
                 var tone = ((int)(a + 100) % 2 == 0) ? Corrugated : Corrugated * 0.9f;
                 b.Quad(centre + right * mid + Vector3.UnitY * ((from + height) / 2), n, Vector3.UnitY, 1f, height - from, tone * (from > 0 ? 0.85f : 0.7f), tone);
-                b.Quad(centre - n * wall + right * mid + Vector3.UnitY * ((from + height) / 2), -n, Vector3.UnitY, 1f, height - from, Corrugated * 0.5f, Corrugated * 0.6f);
+                b.Quad(centre - n * wall + right * mid + Vector3.UnitY * ((from + height) / 2), -n, Vector3.UnitY, 1f, height - from, Corrugated * 0.7f, Corrugated * 0.85f);
             }
             b.Quad(centre + n * 0.05f + Vector3.UnitY * 0.5f, n, Vector3.UnitY, length, 1f, WarehouseTrim);
             b.Quad(centre + n * 0.06f + Vector3.UnitY * (height - 0.3f), n, Vector3.UnitY, length + 0.1f, 0.6f, WarehouseTrim);
@@ -88,7 +102,7 @@ internal static class HarbourBuilder
             }
         }
         b.Quad(new Vector3(0, height, 0), Vector3.UnitY, Vector3.UnitZ, w.SizeX, w.SizeZ, new Color(0.36f, 0.38f, 0.40f));
-        b.Quad(new Vector3(0, height - 0.4f, 0), -Vector3.UnitY, Vector3.UnitZ, w.SizeX - 2 * wall, w.SizeZ - 2 * wall, new Color(0.30f, 0.31f, 0.33f));
+        b.Quad(new Vector3(0, height - 0.4f, 0), -Vector3.UnitY, Vector3.UnitZ, w.SizeX - 2 * wall, w.SizeZ - 2 * wall, new Color(0.62f, 0.62f, 0.64f));
         b.Quad(new Vector3(0, 0.01f, 0), Vector3.UnitY, Vector3.UnitZ, w.SizeX - 2 * wall, w.SizeZ - 2 * wall, new Color(0.46f, 0.45f, 0.42f));
         var shell = CityPieces.Group("Shell", t, c).Transform;
         CityPieces.DecorMesh("Walls", shell, b.ToMesh(), palette.Facade);

@@ -43,7 +43,7 @@ internal static class RailYardBuilder
                 float z1 = MathF.Min(z0 + stretch, yard.MaxZ - 1f), mid = (z0 + z1) / 2;
                 var b = new MeshBuilder();
                 for (float z = z0 + 0.3f; z < z1; z += 0.65f)
-                    b.Box(new Vector3(0, 0.06f, z - mid), new Vector3(2.5f, 0.12f, 0.24f), Sleeper, BoxFaces.Standing);
+                    b.Box(new Vector3(0, 0.06f, z - mid), new Vector3(2.5f, 0.12f, 0.24f), Sleeper, BoxFaces.Top | BoxFaces.North | BoxFaces.South);
                 foreach (int s in (ReadOnlySpan<int>)[-1, 1])
                     b.Box(new Vector3(s * gauge / 2, 0.2f, 0), new Vector3(0.08f, 0.16f, z1 - z0), Rail, BoxFaces.Standing);
                 CityPieces.DecorMesh("Track", CityPieces.Group("Track", t, new Vector3(x, Top, mid)).Transform, b.ToMesh(), palette.Props);
@@ -133,8 +133,9 @@ internal static class RailYardBuilder
         CityPieces.Collider("Roof", c, new Vector3(0, height + 0.15f, 0), new Vector3(w + 0.6f, 0.3f, d + 0.6f), GameLayers.Obstacle);
         // The signal desk with its levers, along the east wall.
         CityPieces.Solid("Desk", c, new Vector3(w / 2 - wall - 0.5f, 0.45f, 0), new Vector3(0.9f, 0.9f, d - 2f), palette.Wood, GameLayers.Obstacle);
-        for (float z = -d / 2 + 1.6f; z < d / 2 - 1.4f; z += 0.5f)
-            CityPieces.Decor("Lever", c, new Vector3(w / 2 - wall - 0.7f, 1.1f, z), new Vector3(0.06f, 0.4f, 0.06f), z % 1f < 0.3f ? palette.TailLight : palette.LampPole);
+        int lever = 0;
+        for (float z = -d / 2 + 1.6f; z < d / 2 - 1.4f; z += 0.5f, lever++)
+            CityPieces.Decor("Lever", c, new Vector3(w / 2 - wall - 0.7f, 1.1f, z), new Vector3(0.06f, 0.4f, 0.06f), lever % 3 == 0 ? palette.TailLight : palette.LampPole);
     }
 
     private static void Crates(Transform t, GroundRect stack, CityPalette palette)

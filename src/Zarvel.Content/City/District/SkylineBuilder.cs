@@ -35,12 +35,11 @@ internal static class SkylineBuilder
         // The far shore across the harbour: a strip of land and a denser waterfront.
         const float shore = -760f;
         CityPieces.Solid("Far Shore", t, new Vector3(centre.X, -0.5f, shore - 150f), new Vector3(1800f, 1f, 300f), palette.Land, GameLayers.Ground);
-        for (int i = 0; i < 260; i++)
+        for (int i = 0; i < 240; i++)
         {
-            Vector3 at;
             float angle = random.Range(0f, MathF.Tau);
-            float distance = random.Range(330f, 600f);
-            at = centre + new Vector3(MathF.Sin(angle) * distance, 0, MathF.Cos(angle) * distance);
+            float distance = random.Range(420f, 640f);
+            var at = centre + new Vector3(MathF.Sin(angle) * distance, 0, MathF.Cos(angle) * distance);
             // Over the water only the far shore has buildings.
             if (at.Z < DistrictGrid.Quay.MinZ - 20f) at.Z = shore - random.Range(5f, 120f);
             float width = random.Range(18f, 40f), depth = random.Range(18f, 40f);

@@ -83,8 +83,8 @@ public static class CarMeshes
         p.Face(rr, fr, tfr, trr, right, GlassColor, GlassColor, GlassColor * 1.3f, GlassColor * 1.3f);
 
         var wheel = new MeshBuilder();
-        wheel.Prism(new Vector3(0, -0.12f, 0), 0.34f, 0.34f, 0.24f, 10, Tyre);
-        wheel.Prism(new Vector3(0, 0.12f, 0), 0.2f, 0.2f, 0.01f, 10, Rim);
+        wheel.Prism(new Vector3(0, -0.12f, 0), 0.34f, 0.34f, 0.24f, 8, Tyre);
+        wheel.Prism(new Vector3(0, 0.12f, 0), 0.2f, 0.2f, 0.01f, 8, Rim);
         float axle = length / 2 - 0.85f;
         foreach (float x in (ReadOnlySpan<float>)[-1f, 1f])
             foreach (float z in (ReadOnlySpan<float>)[-axle, axle])

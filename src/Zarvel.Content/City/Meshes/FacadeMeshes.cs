@@ -59,10 +59,27 @@ public sealed class FacadeMeshes
             Walls(face, windowsFrom, top + look.Parapet);
             if (look.Ribbons) Ribbons(face, windowsFrom, top);
             else Windows(face, windowsFrom, top);
+            if (onStreet && look.Ledges && side != front && face.Length >= 12f && random.Range(0f, 1f) < 0.35f) FireEscape(face, look.ShopStorey, top);
             if (look.Cornice) Cornice(face, top);
             Parapet(face, top);
         }
-        Shell.Quad(new Vector3(0, top + 0.005f, 0), Vector3.UnitY, Vector3.UnitZ, width - 0.3f, depth - 0.3f, RoofColor);
+        Roof(width, depth, top);
+    }
+
+    /// <summary>The roof's membrane laid in strips of slightly different tone, with a paler walkway round the edge.</summary>
+    private void Roof(float width, float depth, float top)
+    {
+        float inner = width - 0.6f, deep = depth - 0.6f;
+        const float strip = 2.4f;
+        int strips = Math.Max(1, (int)(inner / strip));
+        float w = inner / strips;
+        for (int i = 0; i < strips; i++)
+        {
+            var tone = RoofColor * (i % 2 == 0 ? 1f : 0.93f) * random.Range(0.96f, 1.04f);
+            Shell.Quad(new Vector3(-inner / 2 + (i + 0.5f) * w, top + 0.005f, 0), Vector3.UnitY, Vector3.UnitZ, w, deep, tone);
+        }
+        Shell.Quad(new Vector3(0, top + 0.01f, deep / 2 - 0.45f), Vector3.UnitY, Vector3.UnitZ, inner, 0.9f, RoofColor * 1.25f);
+        Shell.Quad(new Vector3(0, top + 0.01f, -deep / 2 + 0.45f), Vector3.UnitY, Vector3.UnitZ, inner, 0.9f, RoofColor * 1.25f);
     }
 
     /// <summary>A wall face: its centre on the footprint's edge, outward normal, the direction to its right as seen from outside, and its length.</summary>
@@ -178,6 +195,35 @@ public sealed class FacadeMeshes
             Shell.Quad(face.At(x, mid, 0.16f), face.Normal, Vector3.UnitY, 0.5f, pierTop - from, look.Trim * Shade(from), look.Trim * Shade(pierTop));
             Shell.Quad(face.At(x - 0.25f, mid, 0.08f), -face.Right, Vector3.UnitY, 0.16f, pierTop - from, look.Trim * Shade(from) * 0.8f, look.Trim * Shade(pierTop) * 0.8f);
             Shell.Quad(face.At(x + 0.25f, mid, 0.08f), face.Right, Vector3.UnitY, 0.16f, pierTop - from, look.Trim * Shade(from) * 0.8f, look.Trim * Shade(pierTop) * 0.8f);
+        }
+    }
+
+    /// <summary>An iron fire escape near one end of a side wall: a landing at every floor with its rail, flights zigzagging between them.</summary>
+    private void FireEscape(Face face, float from, float top)
+    {
+        var iron = new Color(0.16f, 0.16f, 0.18f);
+        const float width = 3.2f, reach = 1.2f;
+        float x = face.Length / 2 - 1.2f - width / 2;
+        int flight = 0;
+        for (float floor = from; floor + look.Storey <= top - 0.5f; floor += look.Storey, flight++)
+        {
+            var landing = face.At(x, floor, reach / 2);
+            Shell.Quad(landing, Vector3.UnitY, face.Normal, width, reach, iron * 1.3f);
+            Shell.Quad(landing, -Vector3.UnitY, face.Normal, width, reach, iron);
+            foreach (float h in (ReadOnlySpan<float>)[0.5f, 1.0f])
+                Shell.Quad(face.At(x, floor + h, reach), face.Normal, Vector3.UnitY, width, 0.05f, iron);
+            foreach (float post in (ReadOnlySpan<float>)[-1f, 0f, 1f])
+                Shell.Quad(face.At(x + post * (width / 2 - 0.03f), floor + 0.5f, reach), face.Normal, Vector3.UnitY, 0.05f, 1f, iron);
+            if (floor + 2 * look.Storey > top - 0.5f) break;
+            // The flight up to the next landing, rising along the wall one way and then the other.
+            float dir = flight % 2 == 0 ? 1f : -1f;
+            var low = face.At(x - dir * (width / 2 - 0.2f), floor, reach * 0.5f);
+            var high = face.At(x + dir * (width / 2 - 0.2f), floor + look.Storey, reach * 0.5f);
+            var across = face.Normal * 0.35f;
+            var up = Vector3.Normalize(Vector3.Cross(high - low, face.Normal));
+            if (up.Y < 0) up = -up;
+            Shell.Face(low - across, low + across, high + across, high - across, up, iron * 1.2f, iron * 1.2f, iron * 1.2f, iron * 1.2f);
+            Shell.Face(low - across, low + across, high + across, high - across, -up, iron, iron, iron, iron);
         }
     }
 

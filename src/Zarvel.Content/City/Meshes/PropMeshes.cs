@@ -30,6 +30,7 @@ public static class PropMeshes
     public static Mesh Vent => VentMesh.Value;
     public static Mesh Antenna => AntennaMesh.Value;
     public static Mesh RoofHut => RoofHutMesh.Value;
+    public static Mesh Skylight => SkylightMesh.Value;
     public static Mesh Container => ContainerMesh.Value;
     public static Mesh Crate => CrateMesh.Value;
     public static Mesh Rock => RockMesh.Value;
@@ -159,6 +160,15 @@ public static class PropMeshes
         b.Box(new Vector3(0, 1.3f, 0), new Vector3(3.2f, 2.6f, 2.6f), Concrete * 0.85f, Concrete, BoxFaces.Standing);
         b.Box(new Vector3(0, 2.68f, 0), new Vector3(3.4f, 0.16f, 2.8f), Concrete * 0.7f, BoxFaces.Standing | BoxFaces.Bottom);
         b.Quad(new Vector3(0.6f, 1.05f, 1.31f), Vector3.UnitZ, Vector3.UnitY, 0.95f, 2.05f, new Color(0.30f, 0.32f, 0.34f));
+        return b.ToMesh();
+    });
+
+    private static readonly Lazy<Mesh> SkylightMesh = new(() =>
+    {
+        var b = new MeshBuilder();
+        b.Box(new Vector3(0, 0.2f, 0), new Vector3(2.4f, 0.4f, 1.6f), Concrete * 0.8f, Concrete, BoxFaces.Standing);
+        b.Quad(new Vector3(0, 0.45f, 0), Vector3.UnitY, Vector3.UnitZ, 2.2f, 1.4f, new Color(0.32f, 0.42f, 0.50f));
+        for (int i = 1; i < 4; i++) b.Quad(new Vector3(-1.1f + i * 0.55f, 0.47f, 0), Vector3.UnitY, Vector3.UnitZ, 0.05f, 1.4f, Steel);
         return b.ToMesh();
     });
 

@@ -10,7 +10,7 @@ public sealed class MakeChildEvent : Component, ITriggerReceiver
     public readonly EventList OnTriggerEnterEvent = new();
     public readonly EventList OnTriggerExitEvent = new();
 
-    public bool CheckTags(Collider other, string tag) => Quel.TriggerTags.Carries(other, tag);
+    public bool CheckTags(Collider other, string tag) => TagCheck.Carries(other, tag);
 
     public void TriggerEnter(Collider other)
     {

@@ -4,22 +4,21 @@ using Zarvel.Engine.Scenes;
 namespace Zarvel.Engine.IK;
 
 /// <summary>
-/// Base of the IK components: each adjusts the posed <see cref="HumanSkeleton"/> on its object or above
-/// it, every frame while enabled, after the animation (see <see cref="IKSystem"/>).
+/// Base of the IK components: each adjusts a posed <see cref="HumanSkeleton"/> every frame while enabled,
+/// after the animation (see <see cref="IKSystem"/>): the one on its object or above it, else the first one
+/// below it (a character's root holding the IK of its model), found once and kept, or the one set.
 /// </summary>
 public abstract class SkeletonIK : Component
 {
     private HumanSkeleton? skeleton;
-    private bool explicitSkeleton;
     private IKSystem? system;
 
-    /// <summary>The skeleton adjusted: the first one on the object or its ancestors unless set.</summary>
+    /// <summary>The skeleton adjusted.</summary>
     public HumanSkeleton? Skeleton
     {
         get => skeleton;
         set
         {
-            explicitSkeleton = value != null;
             if (value == skeleton) return;
             Leave();
             skeleton = value;
@@ -32,10 +31,12 @@ public abstract class SkeletonIK : Component
     protected override void OnEnable()
     {
         system ??= Runtime.GetSystem<IKSystem>();
-        if (!explicitSkeleton) skeleton = GetComponentInParent<HumanSkeleton>();
+        // Kept once found: a cutscene may detach the model from the root that holds its IK.
+        if (skeleton == null || skeleton.IsDestroyed)
+            skeleton = GetComponentInParent<HumanSkeleton>() ?? GetComponentInChildren<HumanSkeleton>(includeInactive: true);
         if (skeleton == null)
         {
-            Runtime.Log.Warning($"{Name}: {GetType().Name} finds no skeleton on its object or above it; it does nothing.");
+            Runtime.Log.Warning($"{Name}: {GetType().Name} finds no skeleton on its object, above it or below it; it does nothing.");
             return;
         }
         Join();

@@ -10,7 +10,8 @@ namespace Zarvel.Content.Gameplay;
 /// Escape (gamepad Start or B) pauses: game time stops, the indicators hide, the pointer is freed and a
 /// panel offers resume, settings (not there yet) and quit; Escape or resume carries on and captures the
 /// pointer again. Outside the pause the pointer is captured while the player has control and free while
-/// a dialogue or a mission screen has it. Nothing pauses while the loading screen is up.
+/// a dialogue or a mission screen has it. Nothing pauses while the loading screen is up, nor while a
+/// cutscene's skip button shows (Escape skips then).
 /// </summary>
 public sealed class PauseMenu : Component
 {
@@ -24,6 +25,7 @@ public sealed class PauseMenu : Component
     public Button? ResumeButton;
     public UIManager? UI;
     public GameObject? LoadingScreen;
+    public GameObject? CutsceneSkip;
 
     public bool IsPaused => Panel!.ActiveSelf;
 
@@ -61,7 +63,8 @@ public sealed class PauseMenu : Component
     protected override void Frame()
     {
         bool loading = LoadingScreen != null && LoadingScreen.ActiveInHierarchy;
-        if (Controls.GetButtonDown("Escape") && !loading)
+        bool skipping = CutsceneSkip != null && CutsceneSkip.ActiveInHierarchy;
+        if (Controls.GetButtonDown("Escape") && !loading && !skipping)
         {
             if (IsPaused) Resume();
             else Pause();

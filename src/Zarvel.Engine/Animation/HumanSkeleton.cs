@@ -92,12 +92,12 @@ public sealed class HumanSkeleton : Component
         var palm = bones[(int)hand];
         int t = (int)thumb1;
         // Thumb splayed outward and a little forward; the fingers curled a little towards the palm (+Z).
-        AddFinger(t, palm, new Vector3(side * w * 0.45f, -l * 0.16f, w * 0.12f), Curl(20f, side * 28f));
+        AddFinger(t, palm, new Vector3(side * w * 0.42f, -l * 0.16f, w * 0.12f), Curl(28f, side * 10f));
         AddFinger(t + 1, fingers[t], new Vector3(0, -l * 0.2f, 0), Curl(12f, 0f));
         AddFinger(t + 2, palm, new Vector3(side * w * 0.3f, -l * 0.55f, 0), Curl(12f, 0f));
-        AddFinger(t + 3, fingers[t + 2], new Vector3(0, -l * 0.22f, 0), Curl(18f, 0f));
-        AddFinger(t + 4, palm, new Vector3(-side * w * 0.16f, -l * 0.55f, 0), Curl(20f, 0f));
-        AddFinger(t + 5, fingers[t + 4], new Vector3(0, -l * 0.2f, 0), Curl(25f, 0f));
+        AddFinger(t + 3, fingers[t + 2], new Vector3(0, -l * 0.22f, 0), Curl(22f, 0f));
+        AddFinger(t + 4, palm, new Vector3(-side * w * 0.16f, -l * 0.55f, 0), Curl(25f, 0f));
+        AddFinger(t + 5, fingers[t + 4], new Vector3(0, -l * 0.2f, 0), Curl(32f, 0f));
     }
 
     private void AddFinger(int index, Transform parent, Vector3 restPosition, Quaternion relaxed)

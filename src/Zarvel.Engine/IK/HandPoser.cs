@@ -11,10 +11,21 @@ namespace Zarvel.Engine.IK;
 public sealed class HandPoser : SkeletonIK
 {
     private float weight = 1f;
+    private BodySide side = BodySide.Right;
     private Transform? poseRoot;
     private HandShape? rootShape;
 
-    public BodySide Side { get; set; } = BodySide.Right;
+    public BodySide Side
+    {
+        get => side;
+        set
+        {
+            if (side == value) return;
+            Released();
+            side = value;
+            Rejoin();
+        }
+    }
 
     public HandPose Pose { get; set; } = HandPose.Open;
 

@@ -12,13 +12,13 @@ internal static class HandShapes
     private static readonly float[] Table =
     [
         // Open
-        0f, 40f, 0f, 0f, 0f, 0f, 0f,
+        0f, 35f, 0f, 0f, 0f, 0f, 0f,
         // Fist: the thumb folds across the rolled fingers.
-        65f, -15f, 45f, 95f, 105f, 95f, 110f,
+        35f, -40f, 10f, 95f, 105f, 95f, 110f,
         // Grip: a C round a rope about 4 cm thick.
-        55f, -5f, 25f, 65f, 70f, 70f, 80f,
+        50f, -25f, 15f, 65f, 70f, 70f, 80f,
         // Point
-        60f, -12f, 40f, 0f, 0f, 95f, 110f,
+        35f, -35f, 10f, 0f, 0f, 95f, 110f,
     ];
 
     private const int Stride = 7;

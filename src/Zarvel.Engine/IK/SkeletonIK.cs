@@ -28,6 +28,13 @@ public abstract class SkeletonIK : Component
 
     internal IKRig? Rig { get; set; }
 
+    /// <summary>Takes the component out of its skeleton's rig and puts it back (it changed which part it drives).</summary>
+    private protected void Rejoin()
+    {
+        Leave();
+        Join();
+    }
+
     protected override void OnEnable()
     {
         system ??= Runtime.GetSystem<IKSystem>();

@@ -51,10 +51,10 @@ public sealed class StateIK : Component
         if (IsPlayer && Body == null) Body = GameManager.Instance!.Player!.GetComponentInChildren<FullBodyIK>(includeInactive: true);
         m_lerp?.StartLerp(status);
         float w = status ? 1f : 0f;
-        Drive(LeftHand, Body!.LeftHand, w);
-        Drive(RightHand, Body.RightHand, w);
-        Drive(LeftLeg, Body.LeftFoot, w);
-        Drive(RightLeg, Body.RightFoot, w);
+        Drive(LeftHand, Limb.LeftHand, w);
+        Drive(RightHand, Limb.RightHand, w);
+        Drive(LeftLeg, Limb.LeftFoot, w);
+        Drive(RightLeg, Limb.RightFoot, w);
         if (RightHandPoser != null)
         {
             RightHandPoser.PoseRoot = status ? RightHandPoseTransfrom : null;
@@ -74,9 +74,10 @@ public sealed class StateIK : Component
         Transform.SetPositionAndRotation(DefaultPos, DefaultRot);
     }
 
-    private void Drive(Transform? target, LimbEffector effector, float w)
+    private void Drive(Transform? target, Limb limb, float w)
     {
         if (target == null) return;
+        var effector = Body!.GetEffector(limb);
         effector.Target = target;
         if (EffectPostion) effector.PositionWeight = w;
         if (EffectRotation) effector.RotationWeight = w;

@@ -33,13 +33,15 @@ internal sealed class GameplayRun : IDisposable
         }
     }
 
-    public GameplayRun(int? level)
+    /// <param name="keys">Integer keys stored before the scene loads (progress, cutscenes seen).</param>
+    public GameplayRun(int? level, (string Key, int Value)[]? keys = null)
     {
         Runtime.Scenes.Catalog.Add(new GameplayScene());
         Runtime.Scenes.Catalog.Add(new BareCity());
         Runtime.Scenes.Catalog.Add(new Zarvel.Content.Playground.PlaygroundScene());
         PersistentServices.Create(Runtime);
         if (level is { } l) Runtime.Settings.SetInt("Activity", l);
+        foreach (var (key, value) in keys ?? []) Runtime.Settings.SetInt(key, value);
         Runtime.Scenes.Load(GameScenes.Gameplay);
         Step();
         Assert.True(UI.Loading!.ActiveSelf);

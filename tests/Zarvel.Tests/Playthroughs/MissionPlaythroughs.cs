@@ -28,13 +28,13 @@ public sealed class MissionPlaythroughs
         Assert.True(report.GetProperty("longestLoadFrameMs").GetDouble() > 0);
     }
 
-    /// <summary>Walks up to the first thug of the plaza and stands there until beaten.</summary>
+    /// <summary>Once the opening shot of the thugs has given control back, walks up to the first thug of the plaza and stands there until beaten.</summary>
     private const string KnockOut = """
-        # args: --scene Gameplay --level 1 --seed 1 --frames 1500
-        10 axis Vertical 0.48
-        10 axis Horizontal -0.12
-        150 axis Vertical 0
-        150 axis Horizontal 0
+        # args: --scene Gameplay --level 1 --seed 1 --frames 1700
+        180 axis Vertical 0.48
+        180 axis Horizontal -0.12
+        320 axis Vertical 0
+        320 axis Horizontal 0
         """;
 
     [Fact]
@@ -52,7 +52,7 @@ public sealed class MissionPlaythroughs
     [Fact]
     public void Retry_on_the_failed_screen_starts_the_same_mission_again()
     {
-        var script = KnockOut.Replace("--frames 1500", "--frames 1700") + "\n1500 click Screens/MissionFailed/Card/Retry\n";
+        var script = KnockOut.Replace("--frames 1700", "--frames 1900") + "\n1700 click Screens/MissionFailed/Card/Retry\n";
         var report = MissionRun.Play(script);
         Assert.Equal("Street Justice", report.GetProperty("activity").GetProperty("name").GetString());
         Assert.Equal("running", MissionRun.State(report));

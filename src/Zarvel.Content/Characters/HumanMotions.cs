@@ -38,26 +38,26 @@ public static class HumanMotions
             .Torso(12f).Head(-8f).Arm(Left, -15f, 10f, 85f).Arm(Right, 35f, 10f, 85f).Moving(4f).Pose);
 
     /// <summary>A left jab, the first blow of a chain.</summary>
-    public static readonly KeyframeMotion Jab = new KeyframeMotion(0.55f)
+    public static readonly KeyframeMotion Jab = new KeyframeMotion(0.65f)
         .Key(0f, Guard().Pose)
-        .Key(0.2f, Guard().Torso(8f, 8f).Arm(Left, 40f, 15f, 130f).Moving(1f).Pose)
+        .Key(0.2f, Guard().Torso(8f, 8f).Arm(Left, 40f, 15f, 130f).Moving(1.8f).Pose)
         .Key(0.4f, Guard(step: 0.2f).Torso(8f, 32f).Head(-6f, -30f).Arm(Left, 88f, 4f, 4f, 0f, -10f).Arm(Right, 45f, 15f, 130f).Pose)
         .Key(0.55f, Guard(step: 0.2f).Torso(8f, 30f).Head(-6f, -28f).Arm(Left, 86f, 5f, 8f).Arm(Right, 45f, 15f, 130f).Pose)
         .Key(1f, Guard(step: 0.1f).Pose);
 
     /// <summary>A right cross, the second blow.</summary>
-    public static readonly KeyframeMotion Cross = new KeyframeMotion(0.6f)
+    public static readonly KeyframeMotion Cross = new KeyframeMotion(0.7f)
         .Key(0f, Guard(step: 0.1f).Pose)
-        .Key(0.2f, Guard(step: 0.1f).Torso(10f, 25f).Arm(Right, 35f, 25f, 135f).Moving(1.2f).Pose)
+        .Key(0.2f, Guard(step: 0.1f).Torso(10f, 25f).Arm(Right, 35f, 25f, 135f).Moving(2f).Pose)
         .Key(0.42f, Guard(step: 0.18f, rearToes: 25f).Torso(6f, -28f).Head(-4f, 26f).Arm(Right, 100f, 0f, 4f, 0f, -10f).Arm(Left, 50f, 15f, 125f).Pose)
         .Key(0.58f, Guard(step: 0.18f, rearToes: 20f).Torso(6f, -26f).Head(-4f, 24f).Arm(Right, 96f, 2f, 10f).Arm(Left, 50f, 15f, 125f).Pose)
         .Key(1f, Guard().Pose);
 
     /// <summary>A right front kick, the last blow of a chain.</summary>
-    public static readonly KeyframeMotion Kick = new KeyframeMotion(0.85f)
+    public static readonly KeyframeMotion Kick = new KeyframeMotion(1f)
         .Key(0f, Guard().Pose)
-        .Key(0.3f, KickPose(85f, 95f, 20f, -6f).Moving(0.8f).Pose)
-        .Key(0.45f, KickPose(82f, 4f, 35f, -14f).Moving(0.8f).Pose)
+        .Key(0.3f, KickPose(85f, 95f, 20f, -6f).Moving(1.3f).Pose)
+        .Key(0.45f, KickPose(82f, 4f, 35f, -14f).Moving(1.3f).Pose)
         .Key(0.6f, KickPose(80f, 10f, 35f, -12f).Pose)
         .Key(0.75f, KickPose(70f, 95f, 15f, -4f).Pose)
         .Key(1f, Guard().Pose);
@@ -65,7 +65,7 @@ public static class HumanMotions
     public static readonly KeyframeMotion HitFront = new KeyframeMotion(0.7f)
         .Key(0f, Guard().Pose)
         .Key(0.15f, PoseWriter.New().Hips(drop: 0.05f, forward: -0.08f).Plant(Left, 0.15f).Plant(Right, -0.22f)
-            .Torso(-25f).Head(-20f).Arms(35f, 35f, 40f).Moving(-1.4f).Pose)
+            .Torso(-25f).Head(-20f).Arms(35f, 35f, 40f).Moving(-1f).Pose)
         .Key(0.45f, PoseWriter.New().Hips(drop: 0.06f, forward: -0.04f).Plant(Left, 0.1f).Plant(Right, -0.2f)
             .Torso(-8f).Head(-5f).Arms(30f, 25f, 70f).Pose)
         .Key(1f, Guard().Pose);
@@ -79,12 +79,12 @@ public static class HumanMotions
         .Key(1f, Guard().Pose);
 
     /// <summary>Blown off the feet backwards, a moment on the ground, then up again.</summary>
-    public static readonly KeyframeMotion BackOff = new KeyframeMotion(2.4f)
+    public static readonly KeyframeMotion BackOff = new KeyframeMotion(1.5f)
         .Key(0f, Stand().Pose)
         .Key(0.08f, PoseWriter.New().Hips(forward: -0.1f).Plant(Left, 0.1f).Plant(Right, -0.1f)
-            .Torso(-35f).Head(-25f).Arms(70f, 30f, 30f).Moving(-3.5f).Pose)
+            .Torso(-35f).Head(-25f).Arms(70f, 30f, 30f).Moving(-1.6f).Pose)
         .Key(0.25f, PoseWriter.New().Hips(drop: 0.5f, forward: -0.2f, pitch: -55f).Legs(40f, 10f, 30f, 10f)
-            .Head(10f).Arms(110f, 80f, 30f).Moving(-3f).Pose)
+            .Head(10f).Arms(110f, 80f, 30f).Moving(-1.3f).Pose)
         .Key(0.4f, OnTheBack().Head(20f).Legs(15f, 10f, 20f, 20f).Arms(60f, 60f, 20f).Pose)
         .Key(0.7f, OnTheBack().Head(10f).Legs(20f, 12f, 30f, 20f).Arms(30f, 60f, 30f).Pose)
         .Key(0.78f, PoseWriter.New().Hips(drop: 0.78f, forward: -0.2f, pitch: -15f).Torso(35f).Head(10f)

@@ -25,6 +25,8 @@ public static class SparringRing
     public const string HudName = "CombatHud";
     public const string ThugName = "Sparring Thug";
     public const float ThugMass = 90f;
+    /// <summary>Wider than his frame: it keeps the fighters a blow apart, so fists and kicks meet the body instead of passing into it.</summary>
+    public const float ThugRadius = 0.6f;
 
     private static readonly Color BarTrack = new(0.08f, 0.09f, 0.11f, 0.85f);
     private static readonly Color HeroFill = Color.FromHex("#3DDC84");
@@ -85,7 +87,7 @@ public static class SparringRing
         body.Mass = ThugMass;
         root.AddComponent<RootMotionBody>();
         var capsule = root.AddComponent<CapsuleCollider>();
-        capsule.Radius = 0.33f;
+        capsule.Radius = ThugRadius;
         capsule.Height = 1.85f;
         capsule.Center = new Vector3(0f, 0.925f, 0f);
         return (body, capsule);

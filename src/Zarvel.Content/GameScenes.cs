@@ -6,9 +6,11 @@ namespace Zarvel.Content;
 public static class GameScenes
 {
     public const string Playground = "Playground";
+    public const string City = "City";
 
     public static void Register(SceneCatalog catalog)
     {
         catalog.Add(new Playground.PlaygroundScene());
+        catalog.Add(new City.CityScene());
     }
 }

@@ -37,10 +37,10 @@ public static class HeroSetup
     public static readonly Vector3 SwingPivot = new(0f, 22f, 2f);
 
     /// <summary>Ray origins of the ground probe around the feet: the middle, well ahead (beyond the capsule, so a step is found before the body meets it), behind, and to the sides.</summary>
-    public static readonly Vector3[] ProbeOffsets =
+    public static IReadOnlyList<Vector3> ProbeOffsets { get; } = Array.AsReadOnly<Vector3>(
     [
         Vector3.Zero, new(0f, 0f, 0.4f), new(0f, 0f, -0.25f), new(0.2f, 0f, 0f), new(-0.2f, 0f, 0f),
-    ];
+    ]);
 
     /// <summary>Builds the hero at <paramref name="position"/> facing <paramref name="heading"/> degrees and a game manager holding him.</summary>
     public static Animator Build(Vector3 position, float heading)
@@ -72,7 +72,8 @@ public static class HeroSetup
         controller.GroundMask = (1 << GameLayers.Ground) | (1 << GameLayers.Obstacle);
         controller.m_GroundCheckDistance = StepHeight;
         controller.m_GroundCheckDistanceOffset = ProbeReachBelow;
-        controller.m_Grounder = new Grounder { GroundCheckOffset = ProbeOffsets };
+        // A copy of its own: the probe's array is an authored field any hero may change.
+        controller.m_Grounder = new Grounder { GroundCheckOffset = [.. ProbeOffsets] };
         // A quicker stride and a snappier walk-to-run blend than the motions' own: about 5 m/s flat out.
         controller.m_AnimSpeedMultiplier = AnimationSpeed;
         controller.m_RunDampThreshold = 0.3f;

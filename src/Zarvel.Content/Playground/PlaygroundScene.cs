@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zarvel.Content.City;
 using Zarvel.Content.Sounds;
+using Zarvel.Engine.Navigation;
 using Zarvel.Engine.Rendering;
 using Zarvel.Engine.Scenes;
 
@@ -8,7 +9,8 @@ namespace Zarvel.Content.Playground;
 
 /// <summary>
 /// A city block for trying out movement and combat. The city comes from a fixed seed so scripted runs
-/// always meet the same streets; each later piece of the playground adds one call to <see cref="Build"/>.
+/// always meet the same streets; each later piece of the playground adds a step to <see cref="Build"/>
+/// (weights are rough milliseconds of work).
 /// </summary>
 public sealed class PlaygroundScene : SceneDefinition
 {
@@ -23,19 +25,46 @@ public sealed class PlaygroundScene : SceneDefinition
 
     public override string Name => GameScenes.Playground;
 
-    public override void Build(Scene scene)
+    public override IEnumerable<BuildStep> Build(Scene scene)
     {
-        var city = CityBuilder.Build(CitySeed);
-        AddAtmosphere();
-        CameraRig.Build(city.Plaza.Centre(3f));
-        Hud.OnScreenControls.Build();
-        UiDemo.Build();
-        SoundObjects.AddMusic();
-        Walkers.Add(count: 5, centre: Vector3.Zero, halfSize: 40f);
-        Mannequins.Build(MannequinSpot);
-        PhysicsCorner.Build(new Vector3(-42f, 0f, -152f));
-        SparringRing.Build(HeroSetup.Build(HeroStart, HeroStartHeading));
+        CityLayout city = null!;
+        yield return SoundsStep();
+        foreach (var step in CityBuilder.Steps(CitySeed, built => city = built)) yield return step;
+        yield return new BuildStep("Sky and camera", 1f, () =>
+        {
+            AddAtmosphere();
+            CameraRig.Build(city.Plaza.Centre(3f));
+        });
+        yield return new BuildStep("Interface", 2f, () =>
+        {
+            Hud.OnScreenControls.Build();
+            UiDemo.Build();
+        });
+        yield return new BuildStep("Walkers", 1f, () => Walkers.Add(count: 5, centre: Vector3.Zero, halfSize: 40f));
+        yield return new BuildStep("Mannequins", 5f, () => Mannequins.Build(MannequinSpot));
+        yield return new BuildStep("Physics corner", 1f, () => PhysicsCorner.Build(new Vector3(-42f, 0f, -152f)));
+        yield return new BuildStep("Hero and sparring ring", 4f, () => SparringRing.Build(HeroSetup.Build(HeroStart, HeroStartHeading)));
+        yield return NavMeshSurface.BakeStep(scene);
     }
+
+    /// <summary>
+    /// Synthesises the clips beside the city rather than at their first play (the theme alone takes a good
+    /// half second; a footstep would stall its frame), then starts the music. The menu's theme is not played here.
+    /// </summary>
+    private static BuildStep SoundsStep() => BuildStep.InBackground("Sounds", 6f, () =>
+    {
+        var names = SoundBank.Names.Where(n => n != SoundNames.MenuTheme).ToArray();
+        int made = 0;
+        var work = Task.Run(() =>
+        {
+            foreach (var name in names)
+            {
+                SoundBank.Get(name);
+                Interlocked.Increment(ref made);
+            }
+        });
+        return new BackgroundBuild(work, () => SoundObjects.AddMusic(SoundNames.CityTheme), () => Volatile.Read(ref made) / (float)names.Length);
+    });
 
     private static void AddAtmosphere()
     {

@@ -23,7 +23,8 @@ public static class Walkers
     /// <summary>
     /// Adds the scene's navigation surface and <paramref name="count"/> walkers that roam the square of
     /// half side <paramref name="halfSize"/> around <paramref name="centre"/>. Call it while building the
-    /// scene; the mesh is baked from every static renderer once the scene is built.
+    /// scene; the mesh is baked from the scene's static colliders by the scene's bake step (or when the
+    /// surface is enabled, in a scene without one).
     /// </summary>
     public static void Add(int count, Vector3 centre, float halfSize)
     {

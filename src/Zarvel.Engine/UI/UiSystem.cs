@@ -18,6 +18,8 @@ namespace Zarvel.Engine.UI;
 /// </remarks>
 public sealed class UiSystem : EngineSystem
 {
+    public override int Order => SystemOrder.Ui;
+
     public static readonly Vector2 HeadlessScreenSize = new(1280, 720);
 
     private readonly List<Canvas> canvases = new();

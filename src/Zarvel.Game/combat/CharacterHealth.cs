@@ -40,6 +40,7 @@ public sealed class CharacterHealth : Component, IDamageAble
     public bool IsDead;
     public bool Recovering;
     public CombatMechanics? combatMechanics;
+    private HitData? ignoredHit;
 
     protected override void Start()
     {
@@ -52,12 +53,18 @@ public sealed class CharacterHealth : Component, IDamageAble
         if (HealthBar != null) HealthBar.MaxValue = MaxHealth;
     }
 
+    /// <summary>Takes a hit unless dead or recovering; a hit that names no reaction is logged (once per hit record) and ignored.</summary>
     public void Damage(HitData Data)
     {
+        if (IsDead || Recovering) return;
         ArgumentNullException.ThrowIfNull(Data);
         if (Data.DamageAnimation == null)
-            throw new ArgumentException("The hit names no reaction; set HitData.DamageAnimation to a state of the receiver's graph.", nameof(Data));
-        if (IsDead || Recovering) return;
+        {
+            if (!ReferenceEquals(ignoredHit, Data))
+                Runtime.Log.Error($"{Name}: a hit names no reaction and is ignored; set HitData.DamageAnimation to a state of the receiver's graph.");
+            ignoredHit = Data;
+            return;
+        }
         var animator = m_Animator!;
         animator.SetBool("DamageReceiving", true);
         animator.CrossFadeInFixedTime(Data.DamageAnimation, Transition);

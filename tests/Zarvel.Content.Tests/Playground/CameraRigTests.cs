@@ -24,7 +24,12 @@ public sealed class CameraRigTests
 
         public override string Name => "Rig Against A Wall";
 
-        public override void Build(Scene scene)
+        public override IEnumerable<BuildStep> Build(Scene scene)
+        {
+            yield return new BuildStep("Everything", 1f, BuildAll);
+        }
+
+        private void BuildAll()
         {
             City = CityBuilder.Build(PlaygroundScene.CitySeed);
             Building = City.Buildings.Where(b => b.Footprint.MinZ is > 40f and < 60f).OrderBy(b => MathF.Abs(b.Footprint.CentreX)).First();

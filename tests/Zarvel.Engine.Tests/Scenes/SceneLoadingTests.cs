@@ -27,10 +27,13 @@ public sealed class SceneLoadingTests : IDisposable
     {
         public override string Name => name;
 
-        public override void Build(Scene scene)
+        public override IEnumerable<BuildStep> Build(Scene scene)
         {
-            var m = new GameObject(objectName).AddComponent<Marker>();
-            m.Authored = 42; // set after AddComponent, as content does
+            yield return new BuildStep(objectName, 1f, () =>
+            {
+                var m = new GameObject(objectName).AddComponent<Marker>();
+                m.Authored = 42; // set after AddComponent, as content does
+            });
         }
     }
 

@@ -41,6 +41,7 @@ public sealed class InputState
     private readonly bool[] held;
     private readonly bool[] wasHeld;
     private readonly SettingsStore? settings;
+    private readonly PointerCapture pointer = new();
 
     /// <summary>An input layer with the default look settings (tests, tools).</summary>
     public InputState() : this(null) { }
@@ -153,7 +154,7 @@ public sealed class InputState
     public bool GetMouseButtonUp(int button) => GetButtonUp(MouseButtonName(button));
 
     /// <summary>Writes one frame of keyboard, mouse and gamepad into the <see cref="InputSource.Devices"/> source.</summary>
-    public void FeedDevices(in DeviceFrame frame) => DeviceBindings.Apply(in frame, this);
+    public void FeedDevices(in DeviceFrame frame) => DeviceBindings.Apply(in frame, pointer.Motion(in frame), this);
 
     /// <summary>Latches the buttons for the frame that begins now; the smoothed reads do not move.</summary>
     public void BeginFrame() => BeginFrame(0f);

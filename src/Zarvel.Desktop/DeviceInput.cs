@@ -66,6 +66,7 @@ internal sealed class DeviceInput
         if (Key(KeyboardKey.E)) k |= DeviceKeys.E;
         if (Key(KeyboardKey.Escape)) k |= DeviceKeys.Escape;
         if (Key(KeyboardKey.Enter) || Key(KeyboardKey.KpEnter)) k |= DeviceKeys.Enter;
+        if (Key(KeyboardKey.F2)) k |= DeviceKeys.F2;
         return k;
     }
 

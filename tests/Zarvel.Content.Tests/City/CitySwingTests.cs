@@ -1,6 +1,6 @@
 using System.Numerics;
 using Zarvel.Content.City;
-using Zarvel.Content.Playground;
+using Zarvel.Content.Hero;
 using Zarvel.Engine;
 using Zarvel.Engine.Input;
 using Zarvel.Engine.Physics;
@@ -82,7 +82,11 @@ public sealed class CitySwingTests
 
         public override IEnumerable<BuildStep> Build(Scene scene)
         {
-            yield return new BuildStep("Hero", 1f, () => Hero = HeroSetup.Build(start.Position, start.Heading));
+            yield return new BuildStep("Hero", 1f, () =>
+            {
+                Hero = HeroBuilder.Build(start.Position, start.Heading);
+                HeroBuilder.AddGameManager(Hero);
+            });
         }
     }
 }

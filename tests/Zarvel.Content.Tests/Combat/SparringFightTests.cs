@@ -1,5 +1,7 @@
 using System.Numerics;
 using Quel;
+using Zarvel.Content.Combat;
+using Zarvel.Content.Hero;
 using Zarvel.Content.Playground;
 using Zarvel.Engine;
 using Zarvel.Engine.Animation;
@@ -27,7 +29,7 @@ public sealed class SparringFightTests
         var thug = rt.Scenes.Find(SparringRing.ThugName)!.GetComponent<Animator>()!;
         var thugHealth = thug.GetComponent<CharacterHealth>()!;
         var heroHealth = hero.GetComponent<CharacterHealth>()!;
-        float contact = HeroSetup.CapsuleRadius + SparringRing.ThugRadius;
+        float contact = HeroBuilder.CapsuleRadius + ThugBuilder.Radius;
 
         float Apart()
         {

@@ -14,7 +14,7 @@ namespace Zarvel.Content.Missions;
 /// Mission 0: the hero drops onto a rooftop in the opening cutscene and the mentor talks him through the
 /// basics; typed hints teach moving, jumping, running and swinging, each moving on once the player has
 /// done it; then a short shot shows the beacon on a lower roof across the street and the guide path leads
-/// to the edge; reaching the beacon by swinging completes the mission.
+/// to the roof's edge facing it; reaching the beacon by swinging completes the mission.
 /// </summary>
 public static class FirstSwing
 {
@@ -69,8 +69,10 @@ public static class FirstSwing
 
         var goal = MissionKit.Sentence(root, "Goal", Goal);
         var beacon = Beacon.Build(root, "Beacon", places.SwingMarker.Position);
-        beacon.GameObject.AddComponent<PathTarget>();
         beacon.GameObject.SetActive(false);
+        // No walk leads across the street: the guide path leads to the edge the swing is taken from.
+        var takeOff = MissionKit.Spot(beacon.Transform, "Take-off", places.SwingStart);
+        takeOff.GameObject.AddComponent<PathTarget>();
         var showBeacon = MissionKit.Focus(root, "Beacon Focus", places.SwingStart.Position + new Vector3(0f, 4f, 0f) - places.SwingStart.Forward * 6f, beacon.Transform);
         showBeacon.On_VirtualCameraFocus_End.Add(() => PathManager.Instance?.FindPath());
         beacon.OnTriggerEnterEvent.Add(() => beacon.GameObject.SetActive(false));

@@ -13,6 +13,7 @@ public sealed class GameplaySceneTests
     [
         GameplayHud.Paths.Skip, GameplayHud.Paths.Action, GameplayHud.Paths.DoubleReward, GameplayHud.Paths.Next, GameplayHud.Paths.RandomNext,
         GameplayHud.Paths.Retry, GameplayHud.Paths.Menu, DialogueBoxBuilder.ContinuePath, PauseMenu.ResumePath, PauseMenu.SettingsPath, PauseMenu.QuitPath,
+        CutsceneUi.SkipPath,
     ];
 
     [Fact]

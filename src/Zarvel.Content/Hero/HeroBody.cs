@@ -26,7 +26,8 @@ public static class HeroBody
         root.AddComponent<FullBodyIK>();
         var ground = root.AddComponent<GroundAligner>();
         ground.GroundLayers = GameLayers.Walkable;
-        ground.MaxStep = 0.45f;
+        // Running up the plaza's 40 cm steps the feet stand up to 0.65 m above the body before its probe catches up.
+        ground.MaxStep = 0.7f;
         var look = root.AddComponent<LookAtIK>();
         look.Weight = 0f;
         look.MaxYaw = 65f;

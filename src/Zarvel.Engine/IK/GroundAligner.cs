@@ -22,7 +22,7 @@ public sealed class GroundAligner : SkeletonIK
     /// <summary>What counts as ground (leave the character's own layers out).</summary>
     public int GroundLayers { get; set; } = Layers.Everything;
 
-    /// <summary>Metres above and below the character's origin that the ground is looked for.</summary>
+    /// <summary>Metres below the character's origin, and above it or above a lifted sole, that the ground is looked for.</summary>
     public float MaxStep
     {
         get => maxStep;

@@ -133,8 +133,10 @@ internal sealed class IKRig
             g.AnimatedAnkles[f] = ankle;
             float target = 0f;
             var normal = Vector3.UnitY;
-            var origin = new Vector3(ankle.X, rootY + g.MaxStep, ankle.Z);
-            if (PhysicsQueries.Raycast(origin, -Vector3.UnitY, out var hit, g.MaxStep * 2f, g.GroundLayers, QueryTriggers.Ignore))
+            // From above the sole as well as above the origin: a foot already over a step higher than the body has climbed still finds its top.
+            float top = MathF.Max(rootY, ankle.Y - s.Proportions.AnkleHeight) + g.MaxStep;
+            var origin = new Vector3(ankle.X, top, ankle.Z);
+            if (PhysicsQueries.Raycast(origin, -Vector3.UnitY, out var hit, top - rootY + g.MaxStep, g.GroundLayers, QueryTriggers.Ignore))
             {
                 target = hit.Point.Y - rootY;
                 normal = hit.Normal;

@@ -23,6 +23,9 @@ public sealed class HitFlash : Component
 
     public bool IsFlashing => left > 0f;
 
+    // Fills the lists once before the first hit, so that hit allocates nothing.
+    protected override void Start() => Collect();
+
     public void Flash()
     {
         if (left <= 0f) Collect();

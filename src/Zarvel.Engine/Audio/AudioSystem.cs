@@ -15,6 +15,7 @@ public sealed class AudioSystem : EngineSystem
     private readonly Stack<AudioVoice> pool = new();
     private long nextSerial = 1;
     private Transform? listener;
+    private int reserved;
 
     /// <summary>Runs after the cameras so the listener has its final pose for the frame.</summary>
     public override int Order => 1000;
@@ -28,6 +29,17 @@ public sealed class AudioSystem : EngineSystem
     public IReadOnlyList<AudioVoice> Voices => voices;
 
     protected override void Attached() => Mixer = new AudioMixer(Runtime.Settings, Refresh);
+
+    /// <summary>
+    /// Keeps <paramref name="count"/> more voices ready (fewer for a negative count): the sources switched on
+    /// reserve as many as they can sound at once, so playing allocates nothing.
+    /// </summary>
+    internal void Reserve(int count)
+    {
+        reserved += count;
+        while (pool.Count + voices.Count < reserved) pool.Push(new AudioVoice());
+        if (voices.Capacity < reserved) voices.Capacity = reserved;
+    }
 
     internal AudioVoice Start(AudioSource source, AudioClip clip, bool oneShot, float volumeScale)
     {

@@ -42,13 +42,13 @@ public sealed class CharacterHealth : Component, IDamageAble
     public CombatMechanics? combatMechanics;
     private HitData? ignoredHit;
     // Every accepted hit starts both; pooled, they allocate nothing once the first hits are past.
-    private readonly SequencePool<float> recoveries;
-    private readonly SequencePool<(float Seconds, Animator? Enemy)> hitPauses;
+    private readonly SequencePool<CharacterHealth> recoveries;
+    private readonly SequencePool<Animator?> hitPauses;
 
     public CharacterHealth()
     {
-        recoveries = new SequencePool<float>(this, RecoverySteps);
-        hitPauses = new SequencePool<(float, Animator?)>(this, HitPauseSteps);
+        recoveries = new SequencePool<CharacterHealth>(this, RecoverySteps);
+        hitPauses = new SequencePool<Animator?>(this, HitPauseSteps);
     }
 
     protected override void Start()
@@ -127,23 +127,23 @@ public sealed class CharacterHealth : Component, IDamageAble
     }
 
     /// <summary>Starts the recovery window: recovering now, and no longer once <paramref name="recoveryTime"/> seconds of scaled time have passed.</summary>
-    public void RecoverTime(float recoveryTime) => recoveries.Start(recoveryTime);
+    public void RecoverTime(float recoveryTime) => recoveries.Start(this, recoveryTime);
 
     /// <summary>Starts the hit pause: this character and <paramref name="enemy"/> animate at half speed now, and at full speed again after <paramref name="pauseTime"/> seconds of scaled time.</summary>
-    public void HitPauseTime(float pauseTime, Animator? enemy) => hitPauses.Start((pauseTime, enemy));
+    public void HitPauseTime(float pauseTime, Animator? enemy) => hitPauses.Start(enemy, pauseTime);
 
-    private SequenceStep RecoverySteps(float recoveryTime, int step)
+    private static SequenceStep RecoverySteps(CharacterHealth health, float recoveryTime, int step)
     {
-        Recovering = step == 0;
+        health.Recovering = step == 0;
         return step == 0 ? SequenceStep.Wait(recoveryTime) : SequenceStep.End;
     }
 
-    private SequenceStep HitPauseSteps((float Seconds, Animator? Enemy) pause, int step)
+    private SequenceStep HitPauseSteps(Animator? enemy, float pauseTime, int step)
     {
         float speed = step == 0 ? 0.5f : 1f;
         m_Animator!.Speed = speed;
-        if (pause.Enemy != null) pause.Enemy.Speed = speed;
-        return step == 0 ? SequenceStep.Wait(pause.Seconds) : SequenceStep.End;
+        if (enemy != null) enemy.Speed = speed;
+        return step == 0 ? SequenceStep.Wait(pauseTime) : SequenceStep.End;
     }
 
     private IEnumerator WaitForStealthDeath()

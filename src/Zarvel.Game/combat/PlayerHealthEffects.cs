@@ -29,7 +29,7 @@ public sealed class PlayerHealthEffects : Component
     /// </summary>
     public void FadeHitEffectPanel() => fades.Start(HitEffect!);
 
-    private static SequenceStep FadeSteps(CanvasGroup panel, int step)
+    private static SequenceStep FadeSteps(CanvasGroup panel, float _, int step)
     {
         if (panel.Alpha < 1e-6f)
         {

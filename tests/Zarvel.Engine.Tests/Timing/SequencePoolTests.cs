@@ -13,33 +13,35 @@ public sealed class SequencePoolTests : IDisposable
     private sealed class Owner : Component
     {
         public readonly List<(string Run, int Frame)> Marks = new();
-        public readonly SequencePool<(string Name, float Seconds)> Waits;
-        public readonly SequencePool<(string Name, int Frames)> Loops;
+        public readonly SequencePool<string> Waits;
+        public readonly SequencePool<Loop> Loops;
         public int StartWaitInFrame = -1;
 
         public Owner()
         {
-            Waits = new SequencePool<(string, float)>(this, WaitSteps);
-            Loops = new SequencePool<(string, int)>(this, LoopSteps);
+            Waits = new SequencePool<string>(this, WaitSteps);
+            Loops = new SequencePool<Loop>(this, LoopSteps);
         }
 
         protected override void Frame()
         {
-            if (Time.FrameCount == StartWaitInFrame) Waits.Start(("in frame", 0f));
+            if (Time.FrameCount == StartWaitInFrame) Waits.Start("in frame");
         }
 
-        private SequenceStep WaitSteps((string Name, float Seconds) run, int step)
+        private SequenceStep WaitSteps(string name, float seconds, int step)
         {
-            Marks.Add((run.Name, Time.FrameCount));
-            return step == 0 ? SequenceStep.Wait(run.Seconds) : SequenceStep.End;
+            Marks.Add((name, Time.FrameCount));
+            return step == 0 ? SequenceStep.Wait(seconds) : SequenceStep.End;
         }
 
-        private SequenceStep LoopSteps((string Name, int Frames) run, int step)
+        private SequenceStep LoopSteps(Loop loop, float _, int step)
         {
-            Marks.Add((run.Name, Time.FrameCount));
-            return step + 1 < run.Frames ? SequenceStep.NextFrame : SequenceStep.End;
+            Marks.Add((loop.Name, Time.FrameCount));
+            return step + 1 < loop.Frames ? SequenceStep.NextFrame : SequenceStep.End;
         }
     }
+
+    private sealed record Loop(string Name, int Frames);
 
     private Owner Make() => new GameObject("Owner").AddComponent<Owner>();
 
@@ -56,7 +58,7 @@ public sealed class SequencePoolTests : IDisposable
     {
         var o = Make();
         Frames(1);
-        o.Waits.Start(("a", seconds));
+        o.Waits.Start("a", seconds);
         Assert.Equal([("a", 1)], o.Marks);
         Frames(10);
         Assert.Equal([("a", 1), ("a", resumeFrame)], o.Marks);
@@ -76,10 +78,10 @@ public sealed class SequencePoolTests : IDisposable
     {
         var o = Make();
         runtime.Clock.TimeScale = 0f;
-        o.Loops.Start(("long", 3));
+        o.Loops.Start(new Loop("long", 3));
         Frames(1);
-        o.Loops.Start(("short", 2));
-        o.Waits.Start(("held", 0.1f));
+        o.Loops.Start(new Loop("short", 2));
+        o.Waits.Start("held", 0.1f);
         Frames(4);
         Assert.Equal([("long", 0), ("long", 1), ("short", 1), ("held", 1), ("long", 2), ("short", 2)], o.Marks);
     }
@@ -89,13 +91,13 @@ public sealed class SequencePoolTests : IDisposable
     {
         var o = Make();
         Frames(1);
-        o.Waits.Start(("cut", 0.2f));
+        o.Waits.Start("cut", 0.2f);
         o.GameObject.SetActive(false);
         Frames(3);
         o.GameObject.SetActive(true);
-        o.Waits.Start(("again", 0.2f));
+        o.Waits.Start("again", 0.2f);
         Frames(3);
-        o.Loops.Start(("stopped", 5));
+        o.Loops.Start(new Loop("stopped", 5));
         o.StopAllSequences();
         Frames(2);
         Assert.Equal([("cut", 1), ("again", 4), ("again", 6), ("stopped", 7)], o.Marks);
@@ -106,7 +108,7 @@ public sealed class SequencePoolTests : IDisposable
     {
         var o = Make();
         Frames(1);
-        o.Loops.Start(("first", 2));
+        o.Loops.Start(new Loop("first", 2));
         // A sequence resumed after the run's last step starts the pool again in the same frame.
         o.StartSequence(StartAfterAFrame(o));
         Frames(3);
@@ -116,7 +118,7 @@ public sealed class SequencePoolTests : IDisposable
     private static System.Collections.IEnumerator StartAfterAFrame(Owner o)
     {
         yield return null;
-        o.Loops.Start(("second", 3));
+        o.Loops.Start(new Loop("second", 3));
     }
 
     [Fact]
@@ -124,14 +126,15 @@ public sealed class SequencePoolTests : IDisposable
     {
         var o = Make();
         o.Marks.Capacity = 1000;
+        var (two, three) = (new Loop("l", 2), new Loop("l", 3));
         for (int round = 0; round < 3; round++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < 20; i++)
             {
-                o.Waits.Start(("w", 0f));
-                o.Loops.Start(("l", 2));
-                o.Loops.Start(("l", 3));
+                o.Waits.Start("w", 0f);
+                o.Loops.Start(two);
+                o.Loops.Start(three);
                 Frames(3);
             }
             if (round > 0) Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);

@@ -85,6 +85,8 @@ public static class IntroCutscene
             .Text(CutsceneUi.CaptionName, t => t.Show(0.6, 3.4, Caption))
             .TimeDilation(t => t.Scale(4.85, 0.75, 0.3f, ease: 0.12f))
             .Emission("Emblem", t => t.Glow(5, 1.6, new Color(1f, 0.75f, 0.3f) * 2.5f, emblemGlow))
+            // The impact flares in the low sun.
+            .LightControl("Sun", t => t.Light(4.95, 0.8, new Color(1f, 0.78f, 0.55f), 2.2f, ease: 0.2f))
             .Markers(t => t
                 .At(5, () => CameraManager.Instance?.Shake())
                 .At(5, () => sounds?.PlaySound(SoundNames.Land))
@@ -110,6 +112,12 @@ public static class IntroCutscene
             if (bound != null) director.SetGenericBinding(output, bound);
         }
         var events = cutscene.AddComponent<TimelineEvents>();
+        // The sun belongs to the City, which loads after this scene is built.
+        var sunTrack = director.Outputs.First(o => o.StreamName == "Sun");
+        events.OnTimelineStart.Add(() =>
+        {
+            if (Atmosphere.Current is { } sun) director.SetGenericBinding(sunTrack, sun.GameObject);
+        });
         events.SkipAble = true;
         events.Cameras = cameras;
         events.VCamLookAt = [landing];

@@ -31,6 +31,7 @@ public sealed class TimelineBuilder(string name)
     public TimelineBuilder TimeDilation(Action<TimeDilationTrack> clips) => Track(new TimeDilationTrack(), clips);
     public TimelineBuilder Text(string stream, Action<TextSwitchTrack> clips) => Track(new TextSwitchTrack(stream), clips);
     public TimelineBuilder Emission(string stream, Action<EmissionTrack> clips) => Track(new EmissionTrack(stream), clips);
+    public TimelineBuilder LightControl(string stream, Action<LightControlTrack> clips) => Track(new LightControlTrack(stream), clips);
     public TimelineBuilder Navigation(string stream, Action<NavigationTrack> clips) => Track(new NavigationTrack(stream), clips);
     public TimelineBuilder Markers(Action<MarkerTrack> clips) => Track(new MarkerTrack(), clips);
 

@@ -114,8 +114,11 @@ public sealed class TrackTests : IDisposable
     }
 
     [Fact]
-    public void Fades_text_switches_emission_and_time_dilation_follow_their_clips_and_undo_what_only_lasts_while_playing()
+    public void Fades_text_switches_emission_light_and_time_dilation_follow_their_clips_and_undo_what_only_lasts_while_playing()
     {
+        var sky = new GameObject("Sky").AddComponent<Atmosphere>();
+        sky.SunIntensity = 1f;
+        var ownSun = sky.SunColor;
         var fader = new GameObject("Fader");
         var group = fader.AddComponent<CanvasGroup>();
         var caption = new GameObject("Caption").AddComponent<Text>();
@@ -127,25 +130,32 @@ public sealed class TrackTests : IDisposable
             .Text("Caption", t => t.Show(1, 1, "Harbour, dusk"))
             .Emission("Window", t => t.Glow(1, 2, Color.Black, glow, Ease.Linear))
             .TimeDilation(t => t.Scale(2.5, 1, 0.25f, ease: 0f))
+            .LightControl("Sky", t => t.Light(1, 2, new Color(1f, 0.5f, 0.2f), 3f, ease: 1f))
             .Build(6);
         var d = Play(asset, fader);
         d.SetGenericBinding(asset.Tracks[1], caption.GameObject);
         d.SetGenericBinding(asset.Tracks[2], window.GameObject);
+        d.SetGenericBinding(asset.Tracks[4], sky.GameObject);
         Assert.Equal(1f, group.Alpha);
         Until(d, 0.5);
         Assert.Equal(0.5f, group.Alpha, 0.02f);
         Until(d, 1.5);
         Assert.Equal((0f, "Harbour, dusk"), (group.Alpha, caption.Value));
+        Assert.Equal(2f, sky.SunIntensity, 0.05f);
         Assert.Equal(0.25f, window.Material.Emission.R, 0.02f);
         Until(d, 2.7);
         Assert.Equal(("own", 0.25f), (caption.Value, rt.Clock.TimeScale));
         Until(d, 3.6);
         Assert.Equal(1f, rt.Clock.TimeScale);
+        Assert.Equal((1f, ownSun), (sky.SunIntensity, sky.SunColor));
         Assert.Equal(glow, window.Material.Emission);
         d.Time = 3;
         Assert.Equal(0.25f, rt.Clock.TimeScale);
+        d.Time = 2;
+        Assert.Equal(3f, sky.SunIntensity);
         d.Stop();
         Assert.Equal(1f, rt.Clock.TimeScale);
+        Assert.Equal(1f, sky.SunIntensity);
         d.Play();
         d.Time = 1.5;
         d.Stop();

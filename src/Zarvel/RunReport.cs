@@ -54,6 +54,7 @@ public static class RunReport
 
         w.WriteStartObject("settings");
         foreach (var (k, v) in runtime.Settings.All) w.WriteNumber(k, v);
+        foreach (var (k, v) in runtime.Settings.Texts) w.WriteString(k, v);
         w.WriteEndObject();
 
         w.WriteNumber("logErrors", runtime.Log.ErrorCount);

@@ -9,7 +9,10 @@ namespace Zarvel.Engine.Input;
 public struct DeviceFrame
 {
     public DeviceKeys Keys;
+    /// <summary>Mouse buttons held while the cursor is captured (in play); none while it is a pointer.</summary>
     public MouseButtons MouseButtons;
+    /// <summary>Mouse buttons held while the cursor is a free pointer: not for play, only for binding a button to an action.</summary>
+    public MouseButtons PointerButtons;
     /// <summary>Mouse movement this frame in window pixels (+Y down), only while the cursor is captured; zero otherwise.</summary>
     public Vector2 MouseMotion;
     /// <summary>Left stick, each axis −1..1, +Y when pushed away from the player; zero without a gamepad.</summary>

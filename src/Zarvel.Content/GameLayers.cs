@@ -16,6 +16,8 @@ public static class GameLayers
     public const int Player = 10;
     /// <summary>The bodies of the people the hero fights.</summary>
     public const int Enemy = 11;
+    /// <summary>What characters stand on: the layers of the hero's ground probe and of the navigation bake.</summary>
+    public const int Walkable = (1 << Ground) | (1 << Obstacle);
     // Characters and pickups ("Player", "Enemy", "Interactable" …) take the next numbers, one line each here and in Define.
 
     public static void Define()

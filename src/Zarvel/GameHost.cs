@@ -108,6 +108,8 @@ public static class GameHost
         bool counting = false;
         try
         {
+            // The report tells of the last load: the first scene's, or one the game asks for later (its environment, a retry).
+            runtime.Scenes.LoadStarted += started => loadStats.Track(started, frames);
             var load = runtime.Scenes.LoadAsync(options.Scene);
             LoadingScreen.Show(load);
             while (options.Frames is not { } limit || frames < limit)
@@ -128,7 +130,7 @@ public static class GameHost
                 else counting = runtime.Scenes.ActiveScene.Name == options.Scene;
                 trace?.Write(runtime);
                 window?.Render(runtime);
-                loadStats.Add(load, frames, Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+                loadStats.Add(frames, Stopwatch.GetElapsedTime(started).TotalMilliseconds);
             }
             if (options.ScreenshotPath != null) window?.SaveScreenshot(options.ScreenshotPath);
         }

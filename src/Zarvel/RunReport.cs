@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using Quel;
 using Zarvel.Engine;
 using Zarvel.Engine.Animation;
 
@@ -51,6 +52,22 @@ public static class RunReport
             w.WriteEndObject();
         }
         w.WriteEndArray();
+
+        w.WritePropertyName("activity");
+        if (ActivityManager.Instance is { currentActivity: { } current } manager)
+        {
+            w.WriteStartObject();
+            w.WriteString("name", current.Name);
+            if (manager.CurrentLevelIndex is { } level) w.WriteNumber("levelIndex", level);
+            else w.WriteNull("levelIndex");
+            w.WriteString("state", current.Phase.ToString().ToLowerInvariant());
+            w.WriteEndObject();
+        }
+        else w.WriteNullValue();
+        w.WriteStartArray("panels");
+        foreach (var panel in HudPanels.Visible(runtime)) w.WriteStringValue(panel);
+        w.WriteEndArray();
+        w.WriteNumber("cash", runtime.Settings.GetInt(ProgressKeys.Cash));
 
         w.WriteStartObject("settings");
         foreach (var (k, v) in runtime.Settings.All) w.WriteNumber(k, v);

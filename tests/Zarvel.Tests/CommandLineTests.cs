@@ -51,6 +51,10 @@ public sealed class CommandLineTests : IDisposable
         // The Playground loads over a few frames headless, each a fixed share of its build.
         Assert.InRange(r.GetProperty("loadFrames").GetInt32(), 4, 30);
         Assert.True(r.GetProperty("longestLoadFrameMs").GetDouble() > 0);
+        // The Playground holds no missions: no activity, no HUD panels, nothing earned.
+        Assert.Equal(JsonValueKind.Null, r.GetProperty("activity").ValueKind);
+        Assert.Equal(0, r.GetProperty("panels").GetArrayLength());
+        Assert.Equal(0, r.GetProperty("cash").GetInt32());
         Assert.True(File.Exists(Path.Combine(DataDir, "zarvel.log")));
     }
 

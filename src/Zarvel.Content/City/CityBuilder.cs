@@ -75,7 +75,7 @@ public static class CityBuilder
             blocks.Add(block);
             bool central = bx == 0 && bz == 0;
             var blockGroup = CityPieces.Group(central ? "Plaza Block" : $"Block {bx:+0;-0;0} {bz:+0;-0;0}", blocksGroup).Transform;
-            BuildBlockSlab(blockGroup, block, central ? palette.PlazaStone : palette.Pavement, palette);
+            BlockSlab.Build(blockGroup, block, central ? palette.PlazaStone : palette.Pavement, palette);
             if (central)
             {
                 plaza = block.Shrink(KerbWidth);
@@ -142,17 +142,6 @@ public static class CityBuilder
         const float clear = RoadWidth / 2 + 8f;
         float half = Pitch / 2;
         return [(-HalfExtent + 4f, -half - clear), (-half + clear, half - clear), (half + clear, HalfExtent - 4f)];
-    }
-
-    private static void BuildBlockSlab(Transform parent, GroundRect block, Engine.Rendering.Material top, CityPalette palette)
-    {
-        var inner = block.Shrink(KerbWidth);
-        CityPieces.Solid("Pavement", parent, inner.Centre(PavementHeight / 2), new Vector3(inner.SizeX, PavementHeight, inner.SizeZ), top, GameLayers.Ground);
-        float y = PavementHeight / 2;
-        CityPieces.Solid("Kerb South", parent, new Vector3(block.CentreX, y, block.MinZ + KerbWidth / 2), new Vector3(block.SizeX, PavementHeight, KerbWidth), palette.Kerb, GameLayers.Ground);
-        CityPieces.Solid("Kerb North", parent, new Vector3(block.CentreX, y, block.MaxZ - KerbWidth / 2), new Vector3(block.SizeX, PavementHeight, KerbWidth), palette.Kerb, GameLayers.Ground);
-        CityPieces.Solid("Kerb West", parent, new Vector3(block.MinX + KerbWidth / 2, y, block.CentreZ), new Vector3(KerbWidth, PavementHeight, inner.SizeZ), palette.Kerb, GameLayers.Ground);
-        CityPieces.Solid("Kerb East", parent, new Vector3(block.MaxX - KerbWidth / 2, y, block.CentreZ), new Vector3(KerbWidth, PavementHeight, inner.SizeZ), palette.Kerb, GameLayers.Ground);
     }
 
     /// <summary>Splits the block inside its pavement into three or four lots and puts a building on each.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zarvel.Content.City;
+using Zarvel.Content.Hero;
 using Zarvel.Content.Sounds;
 using Zarvel.Engine.Navigation;
 using Zarvel.Engine.Rendering;
@@ -43,7 +44,12 @@ public sealed class PlaygroundScene : SceneDefinition
         yield return new BuildStep("Walkers", 1f, () => Walkers.Add(count: 5, centre: Vector3.Zero, halfSize: 40f));
         yield return new BuildStep("Mannequins", 5f, () => Mannequins.Build(MannequinSpot));
         yield return new BuildStep("Physics corner", 1f, () => PhysicsCorner.Build(new Vector3(-42f, 0f, -152f)));
-        yield return new BuildStep("Hero and sparring ring", 4f, () => SparringRing.Build(HeroSetup.Build(HeroStart, HeroStartHeading)));
+        yield return new BuildStep("Hero and sparring ring", 4f, () =>
+        {
+            var hero = HeroBuilder.Build(HeroStart, HeroStartHeading);
+            HeroBuilder.AddGameManager(hero);
+            SparringRing.Build(hero);
+        });
         yield return NavMeshSurface.BakeStep(scene);
     }
 

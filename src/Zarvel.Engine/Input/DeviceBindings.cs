@@ -6,8 +6,9 @@ namespace Zarvel.Engine.Input;
 /// Keyboard, mouse and gamepad onto the virtual controls through the player's <see cref="KeyBindings"/>
 /// (by default W A S D / arrows / d-pad move, Space / A jump, Left Shift / left-stick click / LB run,
 /// left button / F / X attack (emulated mouse button 0), right button / E / right trigger swing (emulated
-/// button 2)); fixed: the left stick moves, mouse motion / right stick look, the middle button is emulated
-/// button 1, Escape / Start / B is "Escape", Enter / A is "Submit".
+/// button 2), Enter / Y the action button, Space / Enter / A a dialogue's continue, the pad's Back the
+/// skip-level button); fixed: the left stick moves, mouse motion / right stick look, the middle button is
+/// emulated button 1, Escape / Start / B is "Escape", Enter / A is "Submit".
 /// </summary>
 internal static class DeviceBindings
 {
@@ -39,6 +40,9 @@ internal static class DeviceBindings
         input.SetButton(d, "Mouse2", bindings[InputAction.Swing].HeldIn(keys, mouse, pad));
         input.SetButton(d, "Escape", Has(keys, DeviceKeys.Escape) || Has(pad, GamepadButtons.Start | GamepadButtons.B));
         input.SetButton(d, "Submit", Has(keys, DeviceKeys.Enter) || Has(pad, GamepadButtons.A));
+        input.SetButton(d, "Action", bindings[InputAction.Action].HeldIn(keys, mouse, pad));
+        input.SetButton(d, "Continue", bindings[InputAction.Continue].HeldIn(keys, mouse, pad));
+        input.SetButton(d, "Skip", bindings[InputAction.Skip].HeldIn(keys, mouse, pad));
     }
 
     /// <summary>The buttons held, the right trigger counted as one once pulled past <see cref="TriggerThreshold"/>.</summary>

@@ -11,4 +11,10 @@ public enum InputAction
     Run,
     Attack,
     Swing,
+    /// <summary>The contextual action button of a mission.</summary>
+    Action,
+    /// <summary>The skip-mission button.</summary>
+    Skip,
+    /// <summary>A dialogue's next sentence: asked for only while a dialogue has the player, so it may share keys with play.</summary>
+    Continue,
 }

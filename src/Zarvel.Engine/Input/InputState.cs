@@ -19,7 +19,12 @@ namespace Zarvel.Engine.Input;
 public sealed class InputState
 {
     public static IReadOnlyList<string> AxisNames { get; } = Array.AsReadOnly<string>(["Horizontal", "Vertical", "Mouse X", "Mouse Y"]);
-    public static IReadOnlyList<string> ButtonNames { get; } = Array.AsReadOnly<string>(["Jump", "Run", "Mouse0", "Mouse1", "Mouse2", "Escape", "Submit"]);
+    /// <summary>
+    /// The buttons: play ("Jump", "Run", the emulated mouse buttons), menus ("Escape", "Submit") and the
+    /// shortcuts of on-screen buttons ("Action" the contextual action, "Continue" a dialogue's next
+    /// sentence, "Skip" the skip-level button; see <see cref="UI.Button.Shortcut"/>).
+    /// </summary>
+    public static IReadOnlyList<string> ButtonNames { get; } = Array.AsReadOnly<string>(["Jump", "Run", "Mouse0", "Mouse1", "Mouse2", "Escape", "Submit", "Action", "Continue", "Skip"]);
 
     /// <summary>Units a second the smoothed read moves towards a held raw value.</summary>
     public const float AxisSensitivity = 3f;

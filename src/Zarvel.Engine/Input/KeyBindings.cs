@@ -8,8 +8,9 @@ namespace Zarvel.Engine.Input;
 /// Which keys, mouse buttons and gamepad buttons hold each <see cref="InputAction"/>. A player's choices
 /// are kept as texts in the settings store: "Keys.Jump" = "Space" (up to two names, space-separated;
 /// "" unbinds) and "Pad.Jump" = "A" (gamepad buttons, space-separated); an action without them has its
-/// default. Two actions may share a key (both act; the settings screen shows the conflict). The menu
-/// keys (Escape, Enter, the arrows for the menus, Tab) and the sticks are fixed.
+/// default. Two actions may share a key (both act; the settings screen shows the conflict), except that
+/// a dialogue's <see cref="InputAction.Continue"/> shares keys with play freely: the two are never asked
+/// for at once. The menu keys (Escape, Enter, the arrows for the menus, Tab) and the sticks are fixed.
 /// </summary>
 public sealed class KeyBindings
 {
@@ -27,9 +28,12 @@ public sealed class KeyBindings
         new(KeyInput.Of(DeviceKeys.LeftShift), KeyInput.None, GamepadButtons.LeftStick | GamepadButtons.LeftBumper),
         new(KeyInput.Of(MouseButtons.Left), KeyInput.Of(DeviceKeys.F), GamepadButtons.X),
         new(KeyInput.Of(MouseButtons.Right), KeyInput.Of(DeviceKeys.E), GamepadButtons.RightTrigger),
+        new(KeyInput.Of(DeviceKeys.Enter), KeyInput.None, GamepadButtons.Y),
+        new(KeyInput.None, KeyInput.None, GamepadButtons.Back),
+        new(KeyInput.Of(DeviceKeys.Space), KeyInput.Of(DeviceKeys.Enter), GamepadButtons.A),
     ];
 
-    private static readonly string[] Labels = ["Move forward", "Move back", "Move left", "Move right", "Jump", "Run", "Attack", "Swing"];
+    private static readonly string[] Labels = ["Move forward", "Move back", "Move left", "Move right", "Jump", "Run", "Attack", "Swing", "Action", "Skip mission", "Next sentence"];
 
     private readonly ActionBinding[] current = (ActionBinding[])Defaults.Clone();
     private readonly SettingsStore? settings;
@@ -87,14 +91,16 @@ public sealed class KeyBindings
         if (settings != null) readVersion = settings.Version;
     }
 
-    /// <summary>The other actions that share a key, mouse button or gamepad button with <paramref name="action"/>, into <paramref name="results"/>.</summary>
+    /// <summary>The other actions asked for at the same time that share a key, mouse button or gamepad button with <paramref name="action"/>, into <paramref name="results"/>.</summary>
     public void ConflictsOf(InputAction action, List<InputAction> results)
     {
         ArgumentNullException.ThrowIfNull(results);
         var mine = this[action];
         foreach (var other in AllActions)
-            if (other != action && mine.Overlaps(current[Index(other)])) results.Add(other);
+            if (other != action && InDialogue(other) == InDialogue(action) && mine.Overlaps(current[Index(other)])) results.Add(other);
     }
+
+    private static bool InDialogue(InputAction action) => action == InputAction.Continue;
 
     /// <summary>Reads the store again when it changed since the last read.</summary>
     internal void Refresh()

@@ -72,11 +72,15 @@ public sealed class SceneManager
         else LoadNow(definition, mode);
     }
 
+    /// <summary>Raised by every <see cref="LoadAsync"/>, with the new load (the host measures loads from it).</summary>
+    public event Action<SceneLoad>? LoadStarted;
+
     /// <summary>Starts an asynchronous load; see <see cref="SceneLoad"/> for its frames.</summary>
     public SceneLoad LoadAsync(string name, LoadSceneMode mode = LoadSceneMode.Single)
     {
         var op = new SceneLoad(Catalog.Get(name), mode, runtime.Clock.FrameCount);
         asyncLoads.Add(op);
+        LoadStarted?.Invoke(op);
         return op;
     }
 

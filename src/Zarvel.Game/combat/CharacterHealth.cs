@@ -13,7 +13,7 @@ namespace Zarvel;
 /// reaction the hit names, takes health, turns the victim to the attacker, makes the victim immune for the
 /// hit's recovery time, slows both fighters for the hit pause and shakes the camera. At or below
 /// <see cref="MinHealth"/> the character plays "Dead", loses its health bar, its hit box and its layer, and
-/// the player's death fails the current mission step.
+/// the player's death fails the current activity.
 /// </summary>
 public sealed class CharacterHealth : Component, IDamageAble
 {
@@ -23,7 +23,7 @@ public sealed class CharacterHealth : Component, IDamageAble
     public float MaxHealth = 100f;
     /// <summary>Health at or below this kills.</summary>
     public float MinHealth;
-    /// <summary>The player's death fails the current mission step.</summary>
+    /// <summary>The player's death fails the current activity.</summary>
     public bool IsPlayer;
     /// <summary>Moves by the health lost; its value should start at the maximum.</summary>
     public Slider? HealthBar;
@@ -87,7 +87,7 @@ public sealed class CharacterHealth : Component, IDamageAble
         if (!animator.GetCurrentStateInfo(0).IsName(DeadState)) animator.CrossFadeInFixedTime(DeadState, Transition);
         IsDead = true;
         DeadStatus();
-        if (IsPlayer) MissionServices.Activities?.CurrentActivityFailed();
+        if (IsPlayer) ActivityManager.Instance?.currentActivity?.ActivityFailed();
         OnDead.Invoke();
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zarvel.Content;
+using Zarvel.Content.Hero;
 using Zarvel.Content.Playground;
 using Zarvel.Engine;
 using Zarvel.Engine.Rendering;

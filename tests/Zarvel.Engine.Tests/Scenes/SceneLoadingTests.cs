@@ -59,6 +59,18 @@ public sealed class SceneLoadingTests : IDisposable
     }
 
     [Fact]
+    public void Every_asynchronous_load_is_announced_as_it_starts_and_a_direct_load_is_not()
+    {
+        var started = new List<SceneLoad>();
+        runtime.Scenes.LoadStarted += started.Add;
+        runtime.Scenes.Load("Menu");
+        var level = runtime.Scenes.LoadAsync("Level");
+        var city = runtime.Scenes.LoadAsync("City", LoadSceneMode.Additive);
+        Assert.Equal([level, city], started);
+        Assert.All(started, s => Assert.False(s.IsDone));
+    }
+
+    [Fact]
     public void An_additive_load_adds_beside_and_keeps_the_active_scene()
     {
         runtime.Scenes.Load("Level");

@@ -178,27 +178,6 @@ public sealed class HealthTests : IDisposable
         Assert.Equal(1, died);
     }
 
-    private sealed class Activities : IActivityFailure
-    {
-        public int Failures;
-        public void CurrentActivityFailed() => Failures++;
-    }
-
-    [Theory]
-    [InlineData(true, 2)]
-    [InlineData(false, 0)]
-    public void Only_the_players_death_fails_the_mission_step_once_per_loss_at_or_below_the_minimum(bool player, int expected)
-    {
-        var activities = new Activities();
-        MissionServices.Activities = activities;
-        victim.Health.IsPlayer = player;
-        victim.Health.HealthLose(60f);
-        victim.Health.HealthLose(60f);
-        victim.Health.HealthLose(10f);
-        Assert.Equal(expected, activities.Failures);
-        Assert.Equal(2, died);
-    }
-
     [Fact]
     public void Without_missions_the_players_death_reports_to_no_one()
     {

@@ -4,7 +4,7 @@ using Zarvel.Engine.Cameras;
 using Zarvel.Engine.Rendering;
 using Zarvel.Engine.Scenes;
 
-namespace Zarvel.Content.Playground;
+namespace Zarvel.Content.Hero;
 
 /// <summary>
 /// The player's cameras: the rendering camera with its brain (and the wind streaks shown while the hero

@@ -7,14 +7,18 @@ using Zarvel.Engine.Rendering;
 using Zarvel.Engine.Scenes;
 using CharacterController = Quel.CharacterController;
 
-namespace Zarvel.Content.Playground;
+namespace Zarvel.Content.Hero;
 
 /// <summary>
-/// The playable hero and the scene's game manager: a physics body on layer "Player" driven by the
-/// character controller, its ground probe, the input and melee components, the rope and the hand point.
+/// The playable hero, shared by every scene he plays in: a physics body on layer "Player" driven by the
+/// character controller, its ground probe, the input and melee components, his health (his death fails
+/// the current activity), the rope, the hand point, and the behaviour that names him in dialogue.
 /// </summary>
-public static class HeroSetup
+public static class HeroBuilder
 {
+    public const string Name = "Hero";
+    public const float Health = 100f;
+
     /// <summary>The body's mass; the swing's push and the airborne extra gravity are forces, so this sets how hard they bite.</summary>
     public const float Mass = 1f;
     public const float AnimationSpeed = 1.2f;
@@ -35,11 +39,11 @@ public static class HeroSetup
         Vector3.Zero, new(0f, 0f, 0.4f), new(0f, 0f, -0.25f), new(0.2f, 0f, 0f), new(-0.2f, 0f, 0f),
     ]);
 
-    /// <summary>Builds the hero at <paramref name="position"/> facing <paramref name="heading"/> degrees and a game manager holding him.</summary>
+    /// <summary>Builds the hero at <paramref name="position"/> facing <paramref name="heading"/> degrees.</summary>
     public static Animator Build(Vector3 position, float heading)
     {
         GameLayers.Define();
-        var hero = HumanoidBuilder.Build("Hero", Physique.Hero, Skins.HeroClassic(), HeroGraph.Shared, position, heading);
+        var hero = HumanoidBuilder.Build(Name, Physique.Hero, Skins.HeroClassic(), HeroGraph.Shared, position, heading);
         var root = hero.GameObject;
         root.Tag = "Player";
         root.Layer = GameLayers.Player;
@@ -75,9 +79,17 @@ public static class HeroSetup
 
         root.AddComponent<ControllerInputManager>();
         root.AddComponent<CombatMechanics>();
-
-        new GameObject("GameManager").AddComponent<GameManager>().Player = hero;
+        MeleeFighter.Arm(hero, 1 << GameLayers.Enemy, Health).IsPlayer = true;
+        root.AddComponent<HumanoidBehavior>().CharacterName = Name;
         return hero;
+    }
+
+    /// <summary>The scene's game manager, holding <paramref name="player"/>.</summary>
+    public static GameManager AddGameManager(Animator player)
+    {
+        var manager = new GameObject("GameManager").AddComponent<GameManager>();
+        manager.Player = player;
+        return manager;
     }
 
     private static GameObject BuildHandPoint(Animator hero)

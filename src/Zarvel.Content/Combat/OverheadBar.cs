@@ -3,7 +3,7 @@ using Zarvel.Engine.Rendering;
 using Zarvel.Engine.Scenes;
 using Zarvel.Engine.UI;
 
-namespace Zarvel.Content.Playground;
+namespace Zarvel.Content.Combat;
 
 /// <summary>
 /// Keeps a UI object over a point <see cref="Height"/> above its target, where the main camera sees it;

@@ -76,10 +76,10 @@ public sealed class LevelSelection : Component
         Marker(Levels[levelIndex])?.SetActive(true);
     }
 
-    /// <summary>Loads the level scene; only once a level has been chosen, and once.</summary>
+    /// <summary>Loads <paramref name="scenName"/> (the next button's: the level scene), once.</summary>
     public void LoadScene(string scenName)
     {
-        if (loading || NextBtn is { Interactable: false }) return;
+        if (loading) return;
         loading = true;
         StartSequence(LevelLoad.Level(loadingPanel, loadingBar, scenName));
     }

@@ -66,11 +66,12 @@ public sealed class LevelSelectionTests : IDisposable
         Settings.SetInt("UnlockLevel", 3);
         Settings.SetInt("Activity", 1);
         var screen = Screen();
+        screen.NextBtn!.OnClick.Add(() => screen.LoadScene("Gameplay"));
         rig.Step();
         Assert.False(screen.Levels[7].Press());
         screen.selectLevel(7);
         screen.selectLevel(LevelCount);
-        screen.LoadScene("Gameplay");
+        Assert.False(screen.NextBtn.Press());
         rig.StepSeconds(2f);
         Assert.Equal(1, Settings.GetInt("Activity"));
         Assert.False(screen.NextBtn!.Interactable);

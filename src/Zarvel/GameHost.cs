@@ -115,6 +115,7 @@ public static class GameHost
             while (options.Frames is not { } limit || frames < limit)
             {
                 float dt = headlessFrameTime;
+                if (runtime.QuitRequested) break;
                 if (window != null)
                 {
                     if (window.CloseRequested) break;

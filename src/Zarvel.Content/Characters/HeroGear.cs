@@ -16,6 +16,9 @@ public static class HeroGear
 {
     private static readonly Lazy<Mesh> CapeMesh = new(BuildCape);
 
+    /// <summary>The costume parts, which only a hero's model carries.</summary>
+    public static IReadOnlyList<BodyPart> Parts { get; } = Array.AsReadOnly([Cape, Hood, Visor, ShoulderPlate, Crest, Scarf, Gauntlet]);
+
     /// <summary>Adds the shapes to the model of <paramref name="character"/> (built for <paramref name="physique"/>) and dresses it again.</summary>
     public static void Fit(Animator character, Physique physique)
     {

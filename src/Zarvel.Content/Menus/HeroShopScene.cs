@@ -48,6 +48,7 @@ public sealed class HeroShopScene : SceneDefinition
     private static void BuildScreen(GameObject[] heroes)
     {
         var canvas = UiBuilder.Canvas(CanvasName, sortingOrder: 5);
+        MenuMusic.Keep();
         var root = canvas.Transform;
         CharacterSelectionManager shop = null!;
         var screen = MenuStyle.Screen(root, "HeroShop", () => shop.SceneLoad(GameScenes.MainMenu));

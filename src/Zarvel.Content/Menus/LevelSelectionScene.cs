@@ -55,6 +55,7 @@ public sealed class LevelSelectionScene : SceneDefinition
     private static void BuildScreen(City.District.DistrictPlan plan, IReadOnlyList<MissionCard> missions)
     {
         var canvas = UiBuilder.Canvas(CanvasName, sortingOrder: 5);
+        MenuMusic.Keep();
         var root = canvas.Transform;
         var loader = ScreenLoader.Add(canvas.GameObject, root);
         var screenObject = MenuStyle.Screen(root, "LevelSelection", () => loader.Load(GameScenes.MainMenu));

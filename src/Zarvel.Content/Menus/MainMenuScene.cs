@@ -47,7 +47,7 @@ public sealed class MainMenuScene : SceneDefinition
         var canvas = UiBuilder.Canvas(CanvasName, sortingOrder: 5);
         var root = canvas.Transform;
         var menu = canvas.GameObject.AddComponent<MainMenu>();
-        MenuMusic.Add();
+        MenuMusic.Keep();
 
         GameObject quitPrompt = null!;
         Button stay = null!;

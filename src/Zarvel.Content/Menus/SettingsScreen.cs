@@ -47,6 +47,9 @@ public sealed class SettingsScreen : Component
 
     public int Page { get; private set; }
 
+    /// <summary>The frame the screen last closed in (the pause panel lets that frame's Escape be).</summary>
+    public int ClosedFrame { get; private set; } = -1;
+
     /// <summary>The action and slot (0, 1 the keys, 2 the gamepad) waiting for a press, if any.</summary>
     public (InputAction Action, int Slot)? Waiting => waiting;
 
@@ -114,6 +117,7 @@ public sealed class SettingsScreen : Component
     {
         StopWaiting();
         Panel.SetActive(false);
+        ClosedFrame = Runtime.Clock.FrameCount;
         closed?.Invoke();
     }
 

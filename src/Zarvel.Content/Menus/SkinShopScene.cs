@@ -48,6 +48,7 @@ public sealed class SkinShopScene : SceneDefinition
     private static void BuildScreen(GameObject model, int hero)
     {
         var canvas = UiBuilder.Canvas(CanvasName, sortingOrder: 5);
+        MenuMusic.Keep();
         var root = canvas.Transform;
         var loader = ScreenLoader.Add(canvas.GameObject, root);
         var screen = MenuStyle.Screen(root, "SkinShop", () => loader.Load(GameScenes.MainMenu));

@@ -39,7 +39,7 @@ public sealed class SplashScene : SceneDefinition
             var splash = canvas.GameObject.AddComponent<splash>();
             canvas.GameObject.AddComponent<SplashBar>().Bar = bar;
             canvas.GameObject.GetComponent<SplashBar>()!.Splash = splash;
-            MenuMusic.Prepare();
+            MenuMusic.Keep();
         });
     }
 }

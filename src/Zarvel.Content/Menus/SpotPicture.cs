@@ -62,8 +62,23 @@ public static class SpotPicture
         return frame;
     }
 
-    /// <summary>The buildings seen from <paramref name="spot"/> in a picture of <paramref name="size"/>, far ones first.</summary>
+    /// <summary>Fewest buildings a picture should show; a spot facing away from the city looks back at it instead.</summary>
+    public const int FewestBuildings = 3;
+
+    /// <summary>
+    /// The buildings seen from <paramref name="spot"/> in a picture of <paramref name="size"/>, far ones
+    /// first; when the spot faces open ground or water, the view turns round towards the district's middle.
+    /// </summary>
     public static List<Block> Blocks(DistrictPlan plan, CitySpot spot, Vector2 size)
+    {
+        var seen = BlocksFacing(plan, spot, size);
+        if (seen.Count >= FewestBuildings) return seen;
+        var middle = DistrictGrid.Streets;
+        float heading = MathF.Atan2(middle.CentreX - spot.Position.X, middle.CentreZ - spot.Position.Z) * GameMath.Rad2Deg;
+        return BlocksFacing(plan, spot with { Heading = heading }, size);
+    }
+
+    private static List<Block> BlocksFacing(DistrictPlan plan, CitySpot spot, Vector2 size)
     {
         var forward = spot.Forward;
         var right = new Vector3(forward.Z, 0f, -forward.X);

@@ -21,7 +21,7 @@ public sealed class CharacterSelectionManager : Component
 
     private static readonly RuntimeSlot<CharacterSelectionManager> _Instance = new();
 
-    /// <summary>Animator of the shown hero: receives the trigger "Selected" when one is chosen or bought.</summary>
+    /// <summary>Animator of the hero display: receives the trigger "Selected" when a hero is chosen or bought (unset: each hero's own).</summary>
     public Animator? CharAnim;
     public GameObject[] Characters = [];
     public int[] CharacterPrice = [];
@@ -213,8 +213,10 @@ public sealed class CharacterSelectionManager : Component
 
     private int PriceOf(int hero) => (uint)hero < (uint)CharacterPrice.Length ? Math.Max(0, CharacterPrice[hero]) : 0;
 
+    /// <summary>"Selected" on <see cref="CharAnim"/>, or, when that is not set, on the shown hero's own animator.</summary>
     private void Trigger()
     {
-        if (CharAnim is { Graph: not null } anim) anim.SetTrigger(SelectedTrigger);
+        var anim = CharAnim ?? (Characters.Length > 0 ? Characters[CharacterPref].GetComponent<Animator>() : null);
+        if (anim is { Graph: not null }) anim.SetTrigger(SelectedTrigger);
     }
 }

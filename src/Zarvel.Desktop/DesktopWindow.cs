@@ -41,7 +41,7 @@ public sealed unsafe class DesktopWindow : IGameWindow
     public DesktopWindow(DesktopWindowOptions? options = null)
     {
         options ??= new DesktopWindowOptions();
-        windowSettings = new WindowSettings(options.FullscreenFromSettings);
+        windowSettings = new WindowSettings(options.FullscreenFromSettings, options.VSync);
         if (options.Width <= 0 || options.Height <= 0)
             throw new ArgumentOutOfRangeException(nameof(options), $"The window size must be positive ({options.Width}×{options.Height} given).");
         if (Interlocked.Increment(ref openWindows) != 1)
@@ -128,9 +128,10 @@ public sealed unsafe class DesktopWindow : IGameWindow
         if (Raylib.IsKeyPressed(KeyboardKey.F4)) runtime.GetSystem<NavigationSystem>().ShowDebugMesh ^= true;
         devices.Read(runtime.Input);
         ui.ReadInput(runtime);
-        // Opened on the first frame so the one no-device warning lands in the runtime's log.
-        audio ??= RaylibAudioOutput.Open(runtime.Log);
-        if (audio.HasDevice && audioRuntime != runtime)
+        // Opened once a frame is on screen (finding no sound card can take a while), so the one
+        // no-device warning lands in the runtime's log all the same.
+        if (lastRendered != null) audio ??= RaylibAudioOutput.Open(runtime.Log);
+        if (audio is { HasDevice: true } && audioRuntime != runtime)
         {
             audioRuntime = runtime;
             runtime.GetSystem<AudioSystem>().AddOutput(audio);

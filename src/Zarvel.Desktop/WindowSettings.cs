@@ -9,7 +9,7 @@ namespace Zarvel.Desktop;
 /// on the settings screen shows at once: full screen, vertical sync, the frame-time overlay; and writes
 /// back what F11 and F3 change, so the settings screen and the next start agree with the keys.
 /// </summary>
-internal sealed class WindowSettings(bool fullscreenFromSettings)
+internal sealed class WindowSettings(bool fullscreenFromSettings, bool vsyncByDefault)
 {
     private int? seenFullscreen;
     private bool first = true;
@@ -27,7 +27,7 @@ internal sealed class WindowSettings(bool fullscreenFromSettings)
             if (fullscreen is { } f && (f != 0) != IsFullscreen) Raylib.ToggleBorderlessWindowed();
         }
 
-        bool vsync = settings.GetInt(DisplaySettings.VSyncKey, 1) != 0;
+        bool vsync = settings.GetInt(DisplaySettings.VSyncKey, vsyncByDefault ? 1 : 0) != 0;
         if (vsync != Raylib.IsWindowState(ConfigFlags.VSyncHint))
         {
             if (vsync) Raylib.SetWindowState(ConfigFlags.VSyncHint);

@@ -53,6 +53,17 @@ public sealed class UiSystem : EngineSystem
     /// <summary>True when a graphic that catches the pointer is under it (so a click there is the UI's, not the game's).</summary>
     public bool PointerOverUi { get; private set; }
 
+    /// <summary>As of the last layout pass, some control can be pressed (with the pointer or the keys).</summary>
+    public bool HasReachableControl
+    {
+        get
+        {
+            for (int i = 0; i < selectables.Count; i++)
+                if (IsCandidate(selectables[i])) return true;
+            return false;
+        }
+    }
+
     /// <summary>The interactable control under the pointer, if any.</summary>
     public Selectable? Hovered => hovered;
 

@@ -40,6 +40,7 @@ public sealed class FocusRing : Component
         }
         if (!Grows) return;
         float target = focused || selectable.State == SelectableState.Highlighted ? 1f : 0f;
+        if (lift == target) return;
         lift = Zarvel.Engine.Mathematics.GameMath.MoveTowards(lift, target, Time.UnscaledDeltaTime / 0.12f);
         float s = 1f + (Grow - 1f) * lift;
         Transform.LocalScale = new Vector3(s, s, 1f);

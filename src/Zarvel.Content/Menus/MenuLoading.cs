@@ -22,6 +22,7 @@ public static class MenuLoading
         var bar = UiBuilder.Slider(panel.Transform, "Bar", RectLayout.Centre, new Vector2(0f, 20f), new Vector2(560, 14), new Color(0.2f, 0.22f, 0.27f), HudStyle.Amber);
         bar.Interactable = false;
         var percent = MenuStyle.Body(panel.Transform, "Percent", "0%", RectLayout.Centre, new Vector2(0f, 62f), new Vector2(200, 36), Color.White, TextAlign.Center);
+        HudStyle.FadesIn(panel, unscaled: true);
         panel.SetActive(false);
         return (panel, bar, percent);
     }

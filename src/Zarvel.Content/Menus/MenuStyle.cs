@@ -46,13 +46,12 @@ public static class MenuStyle
         return (panel, card.Transform);
     }
 
-    /// <summary>A bold-captioned button with a focus ring that clicks when pressed.</summary>
+    /// <summary>A bold-captioned button with a focus ring (<see cref="HudStyle.Button"/>) that clicks when pressed.</summary>
     public static Button Button(Transform parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size, bool primary = false, float fontSize = HudStyle.Body)
     {
         var button = HudStyle.Button(parent, name, caption, anchor, position, size, primary);
         if (fontSize != HudStyle.Body) Caption(button).FontSize = fontSize;
         button.OnClick.Add(InterfaceSound.Click);
-        button.GameObject.AddComponent<FocusRing>();
         return button;
     }
 

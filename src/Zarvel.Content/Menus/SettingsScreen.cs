@@ -89,6 +89,8 @@ public sealed class SettingsScreen : Component
             int page = i;
             screen.tabs[i] = MenuStyle.Button(c, PageNames[i] + "Tab", PageNames[i], Vector2.Zero, new Vector2(460 + i * 140, 30), new Vector2(128, 48));
             screen.tabs[i].OnClick.Add(() => screen.ShowPage(page));
+            var tab = screen.tabs[i];
+            tab.OnClick.Add(() => screen.Runtime.GetSystem<UiSystem>().Focus(tab));
             var area = UiBuilder.Element(c, PageNames[i], Vector2.Zero, new Vector2(0, 110), new Vector2(1040, 440));
             screen.pages[i] = area.GameObject;
         }
@@ -227,8 +229,8 @@ public sealed class SettingsScreen : Component
             clashes.Clear();
             Runtime.Input.Bindings.ConflictsOf(action, clashes);
             row.Clash.Value = clashes.Count == 0 ? "" : "Clashes with " + string.Join(", ", clashes.Select(KeyBindings.Label));
-            var ring = clashes.Count > 0 ? HudStyle.Danger : HudStyle.Quiet;
-            foreach (var slot in row.Slots) slot.GetComponent<Image>()!.Color = ring;
+            for (int slot = 0; slot < row.Slots.Length; slot++)
+                row.Slots[slot].GetComponent<Image>()!.Color = Runtime.Input.Bindings.SlotClashes(action, slot) ? HudStyle.Danger : HudStyle.Quiet;
         }
     }
 

@@ -100,6 +100,28 @@ public sealed class KeyBindings
             if (other != action && InDialogue(other) == InDialogue(action) && mine.Overlaps(current[Index(other)])) results.Add(other);
     }
 
+    /// <summary>
+    /// True when slot <paramref name="slot"/> of <paramref name="action"/> (0 and 1 its keys, 2 its gamepad
+    /// buttons) holds something another action asked for at the same time has too.
+    /// </summary>
+    public bool SlotClashes(InputAction action, int slot)
+    {
+        var mine = this[action];
+        foreach (var other in AllActions)
+        {
+            if (other == action || InDialogue(other) != InDialogue(action)) continue;
+            var theirs = current[Index(other)];
+            bool clash = slot switch
+            {
+                0 => !mine.First.IsNone && (mine.First == theirs.First || mine.First == theirs.Second),
+                1 => !mine.Second.IsNone && (mine.Second == theirs.First || mine.Second == theirs.Second),
+                _ => (mine.Pad & theirs.Pad) != 0,
+            };
+            if (clash) return true;
+        }
+        return false;
+    }
+
     private static bool InDialogue(InputAction action) => action == InputAction.Continue;
 
     /// <summary>Reads the store again when it changed since the last read.</summary>

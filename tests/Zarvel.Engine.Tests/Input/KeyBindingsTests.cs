@@ -63,6 +63,18 @@ public sealed class KeyBindingsTests : IDisposable
         Assert.Empty(conflicts);
         Assert.True(Holds(rt, new DeviceFrame { Keys = DeviceKeys.F }, "Jump"));
         Assert.True(rt.Input.GetSourceButton(InputSource.Devices, "Mouse0"));
+        Assert.Equal([false, true, false], new[] { 0, 1, 2 }.Select(slot => b.SlotClashes(InputAction.Jump, slot)));
+        Assert.Equal([false, true, false], new[] { 0, 1, 2 }.Select(slot => b.SlotClashes(InputAction.Attack, slot)));
+    }
+
+    [Fact]
+    public void The_default_bindings_clash_nowhere_the_next_sentence_sharing_keys_with_play_as_it_may()
+    {
+        var b = new KeyBindings();
+        var clashes = new List<InputAction>();
+        foreach (var a in KeyBindings.Actions) b.ConflictsOf(a, clashes);
+        Assert.Empty(clashes);
+        Assert.True(KeyBindings.Default(InputAction.Continue).Overlaps(KeyBindings.Default(InputAction.Jump)));
     }
 
     [Fact]

@@ -126,7 +126,7 @@ public sealed unsafe class DesktopWindow : IGameWindow
         displayWake.Follow(runtime.KeepDisplayAwake, runtime.Log);
         if (Raylib.IsKeyPressed(KeyboardKey.F12)) screenshotRequested = true;
         if (Raylib.IsKeyPressed(KeyboardKey.F4)) runtime.GetSystem<NavigationSystem>().ShowDebugMesh ^= true;
-        devices.Read(runtime.Input);
+        devices.Read(runtime.Input, delta);
         ui.ReadInput(runtime);
         // Opened once a frame is on screen (finding no sound card can take a while), so the one
         // no-device warning lands in the runtime's log all the same.

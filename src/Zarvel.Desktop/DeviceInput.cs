@@ -17,7 +17,8 @@ internal sealed class DeviceInput
 
     private bool freedByPlayer;
 
-    public void Read(InputState input)
+    /// <param name="seconds">Time since the previous read.</param>
+    public void Read(InputState input, float seconds)
     {
         if (Raylib.IsKeyPressed(KeyboardKey.Escape)) freedByPlayer = !freedByPlayer;
         if (!input.CaptureCursor) freedByPlayer = false;
@@ -29,14 +30,22 @@ internal sealed class DeviceInput
             else Raylib.EnableCursor();
         }
 
-        var frame = new DeviceFrame { Keys = Keys() };
-        if (capture && wasCaptured)
+        var frame = new DeviceFrame
         {
-            // The frame of capture itself jumps the pointer to the centre, so it is skipped. Raw motion: raylib reports the pointer's pixel delta with no acceleration of its own.
+            Keys = Keys(),
+            PointerCaptured = capture,
+            WindowSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()),
+            Seconds = seconds,
+        };
+        if (capture)
+        {
+            // Raw motion: raylib reports the pointer's pixel delta with no acceleration of its own. The input
+            // layer leaves out the warp to the centre that a capture (or a new window size) brings.
             frame.MouseMotion = Raylib.GetMouseDelta();
-            frame.MouseButtons = MouseButtonsHeld();
+            // Buttons count from the frame after the capture: the click that brought the window back is not a blow.
+            if (wasCaptured) frame.MouseButtons = MouseButtonsHeld();
         }
-        else if (!capture) frame.PointerButtons = MouseButtonsHeld();
+        else frame.PointerButtons = MouseButtonsHeld();
         if (Raylib.IsGamepadAvailable(Gamepad)) ReadGamepad(ref frame);
         input.FeedDevices(in frame);
     }
@@ -58,6 +67,7 @@ internal sealed class DeviceInput
             (KeyboardKey.Semicolon, DeviceKeys.Semicolon), (KeyboardKey.Minus, DeviceKeys.Minus), (KeyboardKey.Equal, DeviceKeys.Equal),
             (KeyboardKey.Apostrophe, DeviceKeys.Apostrophe), (KeyboardKey.LeftBracket, DeviceKeys.LeftBracket),
             (KeyboardKey.RightBracket, DeviceKeys.RightBracket), (KeyboardKey.Backslash, DeviceKeys.Backslash), (KeyboardKey.Grave, DeviceKeys.Grave),
+            (KeyboardKey.F2, DeviceKeys.F2),
         };
         for (int i = 0; i < 26; i++)
             table.Add((KeyboardKey.A + i, Enum.Parse<DeviceKeys>(((char)('A' + i)).ToString())));

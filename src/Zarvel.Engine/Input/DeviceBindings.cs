@@ -18,7 +18,8 @@ internal static class DeviceBindings
     public const float StickDeadZone = 0.15f;
     public const float TriggerThreshold = 0.5f;
 
-    public static void Apply(in DeviceFrame f, InputState input, KeyBindings bindings)
+    /// <param name="mouseMotion">The frame's mouse motion the look may use (see <see cref="PointerCapture"/>).</param>
+    public static void Apply(in DeviceFrame f, Vector2 mouseMotion, InputState input, KeyBindings bindings)
     {
         const InputSource d = InputSource.Devices;
         var keys = f.Keys;
@@ -30,8 +31,8 @@ internal static class DeviceBindings
         input.SetAxis(d, "Horizontal", System.Math.Clamp(Held(bindings, InputAction.MoveRight, keys, mouse, pad) - Held(bindings, InputAction.MoveLeft, keys, mouse, pad) + move.X, -1f, 1f));
         input.SetAxis(d, "Vertical", System.Math.Clamp(Held(bindings, InputAction.MoveForward, keys, mouse, pad) - Held(bindings, InputAction.MoveBack, keys, mouse, pad) + move.Y, -1f, 1f));
         // Window pixels grow downwards; the look axis grows upwards.
-        input.SetAxis(d, "Mouse X", f.MouseMotion.X * LookPerPixel + look.X);
-        input.SetAxis(d, "Mouse Y", -f.MouseMotion.Y * LookPerPixel + look.Y);
+        input.SetAxis(d, "Mouse X", mouseMotion.X * LookPerPixel + look.X);
+        input.SetAxis(d, "Mouse Y", -mouseMotion.Y * LookPerPixel + look.Y);
 
         input.SetButton(d, "Jump", bindings[InputAction.Jump].HeldIn(keys, mouse, pad));
         input.SetButton(d, "Run", bindings[InputAction.Run].HeldIn(keys, mouse, pad));

@@ -70,4 +70,6 @@ public enum DeviceKeys : ulong
     RightBracket = 1UL << 59,
     Backslash = 1UL << 60,
     Grave = 1UL << 61,
+    /// <summary>A function key the window uses (the UI demo's tab); not for binding.</summary>
+    F2 = 1UL << 62,
 }

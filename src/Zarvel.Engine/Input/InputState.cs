@@ -48,6 +48,10 @@ public sealed class InputState
     private readonly bool[] wasHeld;
     private readonly SettingsStore? settings;
     private DeviceFrame devices, previousDevices;
+    private readonly PointerCapture pointer = new();
+    private DeviceKeys deviceKeys;
+    private DeviceKeys keys;
+    private DeviceKeys previousKeys;
 
     /// <summary>An input layer with the default look settings and bindings (tests, tools).</summary>
     public InputState() : this(null) { }
@@ -151,6 +155,9 @@ public sealed class InputState
         return a is MouseXIndex or MouseYIndex ? RawAt(a) : smoothed[a];
     }
 
+    /// <summary>The keyboard keys in <paramref name="key"/> went down at the start of this frame (for keys with no virtual button, such as F2).</summary>
+    public bool GetKeyDown(DeviceKeys key) => (keys & key) != 0 && (previousKeys & key) == 0;
+
     public bool GetButton(string name) => held[Button(name)];
     public bool GetButtonDown(string name) { int b = Button(name); return held[b] && !wasHeld[b]; }
     public bool GetButtonUp(string name) { int b = Button(name); return !held[b] && wasHeld[b]; }
@@ -168,8 +175,9 @@ public sealed class InputState
     {
         previousDevices = devices;
         devices = frame;
+        deviceKeys = frame.Keys;
         Bindings.Refresh();
-        DeviceBindings.Apply(in frame, this, Bindings);
+        DeviceBindings.Apply(in frame, pointer.Motion(in frame), this, Bindings);
     }
 
     /// <summary>Keys that went down between the last two device frames (what a binding prompt waits for).</summary>
@@ -187,6 +195,8 @@ public sealed class InputState
     /// <summary>Latches the buttons, reads the look settings and moves the smoothed reads by <paramref name="unscaledDeltaTime"/>.</summary>
     public void BeginFrame(float unscaledDeltaTime)
     {
+        previousKeys = keys;
+        keys = deviceKeys;
         for (int b = 0; b < held.Length; b++)
         {
             wasHeld[b] = held[b];

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Zarvel.Content.Hud;
 using Zarvel.Engine;
 using Zarvel.Engine.UI;
 
@@ -20,7 +21,8 @@ internal sealed class StartupTimes(Runtime runtime, string scene)
     public void AfterFrame()
     {
         if (drawn && clickable) return;
-        if (runtime.Scenes.ActiveScene.Name != scene) return;
+        // The scene counts once it is on screen: active, and the loading screen gone from over it.
+        if (runtime.Scenes.ActiveScene.Name != scene || runtime.Scenes.FindByPath(LoadingScreen.CanvasName) != null) return;
         if (!drawn)
         {
             drawn = true;

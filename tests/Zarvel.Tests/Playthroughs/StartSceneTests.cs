@@ -25,4 +25,13 @@ public sealed class StartSceneTests
         Assert.All(shown, p => Assert.Contains(p, panels));
         Assert.All(hidden, p => Assert.DoesNotContain(p, panels));
     }
+
+    [Theory]
+    [InlineData("5 click Menu/Main/Quit", 5)]
+    [InlineData("5 tap Escape\n10 click Menu/QuitPrompt/Card/Quit", 10)]
+    public void Quitting_from_the_main_menu_ends_the_run_after_that_frame(string input, int frames)
+    {
+        var report = MissionRun.Play("# args: --scene MainMenu --frames 100\n" + input + "\n");
+        Assert.Equal(frames, report.GetProperty("frames").GetInt32());
+    }
 }

@@ -1,9 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Zarvel.Content.Gameplay;
-using Zarvel.Engine.Rendering;
 using Zarvel.Engine.Scenes;
-using Zarvel.Engine.Storage;
 using Zarvel.Engine.UI;
 
 namespace Zarvel.Content.Menus;

@@ -5,7 +5,6 @@ using Zarvel.Content.Gameplay;
 using Zarvel.Engine.Rendering;
 using Zarvel.Engine.Scenes;
 using Zarvel.Engine.Storage;
-using Zarvel.Engine.Tweening;
 using Zarvel.Engine.UI;
 
 namespace Zarvel.Content.Menus;

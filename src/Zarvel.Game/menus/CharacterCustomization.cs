@@ -87,7 +87,7 @@ public sealed class CharacterCustomization : Component
     /// </summary>
     public void BuySkin()
     {
-        if ((uint)currentSkin >= (uint)Math.Max(Skins.Length, 1) || Owned) return;
+        if (Owned) return;
         int price = PriceOf(currentSkin);
         if (UserCoins < price || Cash < price)
         {

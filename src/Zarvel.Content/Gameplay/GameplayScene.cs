@@ -10,9 +10,9 @@ using Zarvel.Engine.UI;
 namespace Zarvel.Content.Gameplay;
 
 /// <summary>
-/// Where every mission is played: the hero, the framework's managers, the HUD with its screens, the
-/// dialogue box, the fader, the cutscene bars and skip button, the pause panel, the guide path and one
-/// activity per level (0 to 9). Its streets are the
+/// Where every mission is played: the hero (the one chosen in the hero shop, in the skin chosen in the
+/// skin shop), the framework's managers, the HUD with its screens, the dialogue box, the fader, the
+/// cutscene bars and skip button, the pause panel, the guide path and one activity per level (0 to 9). Its streets are the
 /// city scene, loaded beside it behind the loading screen; the loader, not the game manager, starts the
 /// stored level's activity once they are in.
 /// </summary>
@@ -33,7 +33,12 @@ public sealed class GameplayScene : SceneDefinition
         TimelineManager cutscenes = null!;
         yield return new BuildStep("Hero and cameras", 4f, () =>
         {
-            hero = HeroBuilder.Build(HoldingSpot, 0f);
+            // The hero and the skin chosen in the shops.
+            int chosen = Wardrobe.HeroInPlay(HeroRoster.Heroes.Count);
+            hero = HeroBuilder.Build(HoldingSpot, 0f, chosen);
+            var skins = hero.GameObject.AddComponent<PlayerSkinHandle>();
+            skins.Player = hero.Transform.Find("Model")!.GameObject;
+            skins.Skins = HeroRoster.SkinList(chosen);
             HeroBuilder.AddGameManager(hero);
             var cameras = CameraRig.Build(HoldingSpot + new Vector3(0f, 1.6f, 10f));
             HeroBody.LookWithCamera(hero, cameras);

@@ -27,7 +27,7 @@ public sealed class CutsceneSceneTests
     [MemberData(nameof(SkipKeys))]
     public void From_the_second_showing_the_skip_keys_skip_the_intro_and_the_pause_panel_stays_shut(string what, DeviceFrame key)
     {
-        using var run = new GameplayRun(0, keys: [(IntroCutscene.Name, 1)]);
+        using var run = new GameplayRun(0, before: rt => rt.Settings.SetInt(IntroCutscene.Name, 1));
         var intro = Intro(run);
         Assert.True(TimelineManager.Instance!.SkipButton!.GameObject.ActiveInHierarchy, what);
         run.Step(60);

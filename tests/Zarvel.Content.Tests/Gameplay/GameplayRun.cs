@@ -33,15 +33,14 @@ internal sealed class GameplayRun : IDisposable
         }
     }
 
-    /// <param name="keys">Integer keys stored before the scene loads (progress, cutscenes seen).</param>
-    public GameplayRun(int? level, (string Key, int Value)[]? keys = null)
+    public GameplayRun(int? level, Action<Runtime>? before = null)
     {
         Runtime.Scenes.Catalog.Add(new GameplayScene());
         Runtime.Scenes.Catalog.Add(new BareCity());
-        Runtime.Scenes.Catalog.Add(new Zarvel.Content.Playground.PlaygroundScene());
+        Runtime.Scenes.Catalog.Add(new Zarvel.Content.Menus.MainMenuScene());
         PersistentServices.Create(Runtime);
         if (level is { } l) Runtime.Settings.SetInt("Activity", l);
-        foreach (var (key, value) in keys ?? []) Runtime.Settings.SetInt(key, value);
+        before?.Invoke(Runtime);
         Runtime.Scenes.Load(GameScenes.Gameplay);
         Step();
         Assert.True(UI.Loading!.ActiveSelf);

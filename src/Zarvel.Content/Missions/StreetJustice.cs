@@ -82,8 +82,8 @@ public static class StreetJustice
         return activity;
     }
 
-    /// <summary>Spots at the plaza's north edge (metres from its centre) where people stand chatting until the hero comes in.</summary>
-    public static IReadOnlyList<Vector2> OnlookerSpots { get; } = Array.AsReadOnly<Vector2>([new(-9f, 26f), new(-7.6f, 26.8f), new(12f, 25f), new(13.2f, 24.2f)]);
+    /// <summary>Spots on the plaza's terrace, behind its rail (metres from the plaza's centre), where people stand chatting in pairs until the hero comes in.</summary>
+    public static IReadOnlyList<Vector2> OnlookerSpots { get; } = Array.AsReadOnly<Vector2>([new(-9f, 21.6f), new(-7.8f, 22.6f), new(9.5f, 21.8f), new(10.9f, 21.4f)]);
 
     /// <summary>People who turn to watch the hero when he enters the plaza and follow him with their eyes while he is in it.</summary>
     private static void Onlookers(Transform root, CityPlaces places, Vector3 centre)
@@ -98,10 +98,10 @@ public static class StreetJustice
         var lookers = new Transform[OnlookerSpots.Count];
         for (int i = 0; i < lookers.Length; i++)
         {
-            var at = centre + new Vector3(OnlookerSpots[i].X, 0f, OnlookerSpots[i].Y);
+            var at = centre + new Vector3(OnlookerSpots[i].X, PlazaBuilder.TerraceHeight, OnlookerSpots[i].Y);
             var pair = OnlookerSpots[i ^ 1];
             var person = HumanoidBuilder.Build($"Onlooker {i + 1}", i % 2 == 0 ? Physique.Average : Physique.Slight, MissionPeople.Person(i + 3),
-                CivilianGraph.Shared, at, Heading(at, centre + new Vector3(pair.X, 0f, pair.Y)), root);
+                CivilianGraph.Shared, at, Heading(at, centre + new Vector3(pair.X, PlazaBuilder.TerraceHeight, pair.Y)), root);
             person.Play("Idle");
             var gaze = BodyLanguage.Add(person);
             lookers[i] = person.Transform;

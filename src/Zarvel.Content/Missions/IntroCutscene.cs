@@ -16,8 +16,8 @@ namespace Zarvel.Content.Missions;
 
 /// <summary>
 /// The first mission's opening: a camera flight over the City at dusk towards the mentor's roof, the hero
-/// dropping onto the roof (slowed at the impact, which shakes the view), and the mentor, who stood looking
-/// out over the streets, turning to him. Skippable from its second showing. When it is over (or skipped),
+/// dropping onto the roof (slowed at the impact, which flares in the sun and shakes the view), and the
+/// mentor, who stood looking out over the streets, turning to him with her emblem lighting up. Skippable from its second showing. When it is over (or skipped),
 /// the object switches itself off and the mission goes on.
 /// </summary>
 public static class IntroCutscene
@@ -58,8 +58,10 @@ public static class IntroCutscene
         var sky = Around(new Vector3(-3f, 15f, -9f));
         var mentorFacing = GameMath.Euler(0f, places.Mentor.Heading, 0f);
         var mentorAway = GameMath.Euler(0f, places.Mentor.Heading + 180f, 0f);
-        var emblem = hero.Skeleton!.Transform.Find("Hips/Spine/Chest/EmblemMesh")!.GameObject;
+        // The mentor's skin never changes (the hero's may, in the shops), so her emblem's own glow is known now.
+        var emblem = mentor.Skeleton!.Transform.Find("Hips/Spine/Chest/EmblemMesh")!.GameObject;
         var emblemGlow = emblem.GetComponent<MeshRenderer>()!.Material.Emission;
+        var bright = new Color(1f, 0.7f, 0.25f) * 2.2f;
         var sounds = hero.GetComponent<CharacterSounds>();
 
         var asset = new TimelineBuilder("Intro")
@@ -84,7 +86,8 @@ public static class IntroCutscene
             .Fade(CutsceneUi.FadeName, t => t.Fade(0, 1.2, 1f, 0f))
             .Text(CutsceneUi.CaptionName, t => t.Show(0.6, 3.4, Caption))
             .TimeDilation(t => t.Scale(4.85, 0.75, 0.3f, ease: 0.12f))
-            .Emission("Emblem", t => t.Glow(5, 1.6, new Color(1f, 0.75f, 0.3f) * 2.5f, emblemGlow))
+            // Her emblem lights up as she greets him.
+            .Emission("Emblem", t => t.Glow(8.7, 0.5, emblemGlow, bright).Glow(9.2, 1.4, bright, emblemGlow))
             // The impact flares in the low sun.
             .LightControl("Sun", t => t.Light(4.95, 0.8, new Color(1f, 0.78f, 0.55f), 2.2f, ease: 0.2f))
             .Markers(t => t

@@ -121,6 +121,7 @@ public sealed unsafe class DesktopWindow : IGameWindow
         if (Raylib.IsKeyPressed(KeyboardKey.F4)) runtime.GetSystem<NavigationSystem>().ShowDebugMesh ^= true;
         devices.Read(runtime.Input);
         ui.ReadInput(runtime);
+        WindowDevice.Report(runtime);
         // Opened on the first frame so the one no-device warning lands in the runtime's log.
         audio ??= RaylibAudioOutput.Open(runtime.Log);
         if (audio.HasDevice && audioRuntime != runtime)

@@ -9,7 +9,8 @@ namespace Zarvel.Engine.Storage;
 /// allowed) in the data folder. Every change is written at once and atomically. Lines that cannot be
 /// read are named in one warning and dropped, the others load, and the file as it was is kept aside
 /// as damaged before it is rewritten; a file that cannot be read at all is kept aside and the store
-/// starts empty. While saving is off, changes stay in memory.
+/// starts empty. While saving is off, changes stay in memory. A key overridden for the run
+/// (<see cref="Override"/>) reads the override, and the file keeps the value it had for it.
 /// </summary>
 public sealed class SettingsStore
 {
@@ -21,6 +22,9 @@ public sealed class SettingsStore
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     private readonly SortedDictionary<string, int> values = new(StringComparer.Ordinal);
+    private readonly SortedDictionary<string, string> overrideTexts = new(StringComparer.Ordinal);
+    // Overridden keys, with the value the file holds for each as it is written there (null: none).
+    private readonly Dictionary<string, string?> pinned = new(StringComparer.Ordinal);
     private readonly DataFolder folder;
     private readonly string path;
     private readonly EngineLog log;
@@ -35,25 +39,63 @@ public sealed class SettingsStore
 
     public IReadOnlyDictionary<string, int> All => values;
 
+    /// <summary>The text keys and their values.</summary>
+    public IReadOnlyDictionary<string, string> Texts => overrideTexts;
+
     public int GetInt(string key, int defaultValue = 0)
     {
         CheckKey(key);
         return values.TryGetValue(key, out var v) ? v : defaultValue;
     }
 
-    public bool HasKey(string key) => values.ContainsKey(key);
+    /// <summary>The text a key was overridden with for this run; <paramref name="defaultValue"/> otherwise.</summary>
+    public string GetString(string key, string defaultValue = "")
+    {
+        CheckKey(key);
+        return overrideTexts.TryGetValue(key, out var v) ? v : defaultValue;
+    }
+
+    public bool HasKey(string key) => values.ContainsKey(key) || overrideTexts.ContainsKey(key);
+
+    /// <summary>The keys overridden for this run.</summary>
+    public IReadOnlyCollection<string> Overridden => pinned.Keys;
+
+    /// <summary>
+    /// Sets <paramref name="key"/> for this run only: a whole number is an integer, anything else a
+    /// text, as given. The file keeps the value
+    /// it holds for the key; the game's own writes to the key change the run's value only.
+    /// </summary>
+    public void Override(string key, string value)
+    {
+        CheckKey(key);
+        ArgumentNullException.ThrowIfNull(value);
+        if (!pinned.ContainsKey(key))
+            pinned[key] = values.TryGetValue(key, out var old) ? old.ToString(CultureInfo.InvariantCulture) : null;
+        var trimmed = value.Trim();
+        if (int.TryParse(trimmed, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n))
+        {
+            values[key] = n;
+            overrideTexts.Remove(key);
+        }
+        else
+        {
+            overrideTexts[key] = value;
+            values.Remove(key);
+        }
+    }
 
     public void SetInt(string key, int value)
     {
         CheckKey(key);
         if (values.TryGetValue(key, out var old) && old == value) return;
         values[key] = value;
+        overrideTexts.Remove(key);
         Save();
     }
 
     public void DeleteKey(string key)
     {
-        if (values.Remove(key)) Save();
+        if (values.Remove(key) | overrideTexts.Remove(key)) Save();
     }
 
     /// <summary>
@@ -83,7 +125,10 @@ public sealed class SettingsStore
     {
         if (!folder.CanWrite) return;
         var text = new StringBuilder("# Zarvel settings: one Key=Value a line\n");
-        foreach (var (k, v) in values) text.Append(k).Append('=').Append(v.ToString(CultureInfo.InvariantCulture)).Append('\n');
+        foreach (var (k, v) in values)
+            if (!pinned.ContainsKey(k)) text.Append(k).Append('=').Append(v.ToString(CultureInfo.InvariantCulture)).Append('\n');
+        foreach (var (k, fileValue) in pinned)
+            if (fileValue != null) text.Append(k).Append('=').Append(fileValue).Append('\n');
         try
         {
             folder.WriteAllBytes(FileName, Encoding.UTF8.GetBytes(text.ToString()));
@@ -138,10 +183,14 @@ public sealed class SettingsStore
         }
     }
 
+    /// <summary>True for a key the file can hold: not empty, no '=' or line break, no spaces at either end, no leading '#'.</summary>
+    public static bool IsValidKey(string? key) =>
+        !string.IsNullOrEmpty(key) && !key.Contains('=') && !key.Contains('\n') && !key.Contains('\r') && key.Trim() == key && !key.StartsWith('#');
+
     private static void CheckKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (key.Length == 0 || key.Contains('=') || key.Contains('\n') || key.Contains('\r') || key.Trim() != key || key.StartsWith('#'))
+        if (!IsValidKey(key))
             throw new ArgumentException($"'{key}' is not a valid settings key (no '=', line breaks, edge spaces or leading '#').", nameof(key));
     }
 }

@@ -9,6 +9,10 @@ public static class GameScenes
     /// <summary>Holds the hero, the HUD and every mission; its streets are <see cref="City"/>.</summary>
     public const string Gameplay = "Gameplay";
     public const string City = "City";
+    /// <summary>The ad debug screens.</summary>
+    public const string Test = "Test";
+    /// <summary>The more-apps page.</summary>
+    public const string MoreApps = "MoreApps";
     /// <summary>Where quitting a mission goes while there is no main menu.</summary>
     public const string Start = Playground;
 
@@ -17,5 +21,8 @@ public static class GameScenes
         catalog.Add(new Playground.PlaygroundScene());
         catalog.Add(new Gameplay.GameplayScene());
         catalog.Add(new City.CityScene());
+        catalog.Add(new Services.MoreAppsScene());
+        catalog.Add(new Services.TestScene());
+        catalog.Add(new Services.NativeAdScene());
     }
 }

@@ -41,7 +41,10 @@ public sealed class GameplayScene : SceneDefinition
             ui = GameplayHud.Build(hero, controls.GameObject.AddComponent<CanvasGroup>(), GameScenes.Gameplay, GameScenes.Start);
             DialogueBoxBuilder.Build();
             FaderBuilder.Build();
-            PauseMenu.Build(ui, GameScenes.Start);
+            var pause = PauseMenu.Build(ui, GameScenes.Start);
+            // No network banner in play; the in-house banner and promotions come forward with the screens and the pause panel.
+            ui.GameObject.AddComponent<HideBanner>();
+            foreach (var panel in new[] { ui.MissionCompletePanel!, ui.MissionFailedPanel!, pause.Panel! }) panel.AddComponent<NativeAdsController>();
             SoundObjects.AddMusic();
         });
         yield return new BuildStep("Missions", 6f, () =>

@@ -63,7 +63,10 @@ public sealed class DesktopUi : IOverlayPainter, IDisposable
         };
     }
 
-    /// <summary>Draws the runtime's canvases for a window of this size; call between BeginDrawing and EndDrawing, after the 3D view.</summary>
+    /// <summary>
+    /// Draws the runtime's canvases for a window of this size, the debug buttons under the platform's
+    /// overlays; call between BeginDrawing and EndDrawing, after the 3D view.
+    /// </summary>
     public void Paint(Runtime runtime, int width, int height)
     {
         ArgumentNullException.ThrowIfNull(runtime);
@@ -76,8 +79,16 @@ public sealed class DesktopUi : IOverlayPainter, IDisposable
         var list = ui.DrawList;
         bool scissor = false;
         UiRect clip = default;
-        for (int i = 0; i < list.Count; i++)
+        var buttons = ui.Debug.Buttons;
+        for (int i = 0; i <= list.Count; i++)
         {
+            if (i == ui.DebugDrawIndex)
+            {
+                if (scissor) Raylib.EndScissorMode();
+                scissor = false;
+                for (int b = 0; b < buttons.Count; b++) DrawDebugButton(buttons[b]);
+            }
+            if (i == list.Count) break;
             var g = list[i];
             if (g.Clipped != scissor || (g.Clipped && g.ClipRect != clip))
             {
@@ -94,8 +105,6 @@ public sealed class DesktopUi : IOverlayPainter, IDisposable
             }
         }
         if (scissor) Raylib.EndScissorMode();
-        var buttons = ui.Debug.Buttons;
-        for (int i = 0; i < buttons.Count; i++) DrawDebugButton(buttons[i]);
     }
 
     private static bool Overlaps(UiRect a, UiRect b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;

@@ -24,6 +24,12 @@ public sealed class UiSystem : EngineSystem
 
     public static readonly Vector2 HeadlessScreenSize = new(1280, 720);
 
+    /// <summary>
+    /// Canvases of this sorting order and above (the platform's overlays: banners, ads, popups) draw over
+    /// the debug buttons; a full-window one among them also takes the pointer from the debug buttons.
+    /// </summary>
+    public const int OverlaySortingOrder = 30000;
+
     private readonly List<Canvas> canvases = new();
     private readonly List<Graphic> drawList = new();
     private readonly List<Selectable> selectables = new();
@@ -58,6 +64,9 @@ public sealed class UiSystem : EngineSystem
     /// <summary>Graphics of the last layout pass in draw order (back to front).</summary>
     public IReadOnlyList<Graphic> DrawList => drawList;
 
+    /// <summary>Where in <see cref="DrawList"/> the debug buttons are drawn: before the graphics of the overlay canvases.</summary>
+    public int DebugDrawIndex { get; private set; }
+
     /// <summary>True when a graphic that catches the pointer is under it (so a click there is the UI's, not the game's).</summary>
     public bool PointerOverUi { get; private set; }
 
@@ -87,23 +96,29 @@ public sealed class UiSystem : EngineSystem
 
     /// <summary>
     /// Presses the button at a slash-separated object path from a root ("Canvas/Menu/Play"), as an input
-    /// script's click does. Returns false when no active object is there, it has no button, or the
-    /// button is not interactable.
+    /// script's click does; where no object is there, the debug button of that label (in the next frame).
+    /// Returns false when there is neither, the object has no button, or the button is not interactable.
     /// </summary>
     public bool Click(string objectPath)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(objectPath);
         var target = Runtime.Scenes.FindByPath(objectPath);
-        return target?.GetComponent<Button>() is { } button && button.Press();
+        if (target == null) return Debug.Press(objectPath);
+        return target.GetComponent<Button>() is { } button && !UnderOverlay(button) && button.Press();
     }
+
+    /// <summary>A full-window overlay of the platform (an ad, a popup) lay over the control in the last layout pass.</summary>
+    private bool UnderOverlay(Selectable s) => barrier >= DebugDrawIndex && s.LayoutStamp == layoutStamp && s.Order <= barrier;
 
     public override void FrameStart()
     {
         var now = Input;
         bool wentDown = now.PointerDown && !previous.PointerDown;
         bool wentUp = !now.PointerDown && previous.PointerDown;
-        Debug.BeginFrame(now, wentDown, wentUp);
         Layout();
+        // Under a full-window overlay the debug buttons neither see the pointer nor get clicks.
+        bool covered = barrier >= DebugDrawIndex;
+        Debug.BeginFrame(covered ? now with { Pointer = new Vector2(-1f, -1f), PointerDown = false } : now, wentDown && !covered, wentUp && !covered);
         DispatchPointer(now, wentDown, wentUp);
         Navigate(now);
         previous = now;
@@ -128,10 +143,12 @@ public sealed class UiSystem : EngineSystem
         barrier = -1;
         int n = SortCanvases();
         var full = new UiRect(0, 0, ScreenSize.X, ScreenSize.Y);
+        DebugDrawIndex = -1;
         for (int i = 0; i < n; i++)
         {
             var canvas = sorted[i];
             sorted[i] = null!;
+            if (DebugDrawIndex < 0 && canvas.SortingOrder >= OverlaySortingOrder) DebugDrawIndex = drawList.Count;
             // A canvas below another object is only a container of that object's canvas.
             if (canvas.Transform.Parent != null || !canvas.IsActiveAndEnabled) continue;
             float scale = canvas.ScaleFactor(ScreenSize);
@@ -139,6 +156,7 @@ public sealed class UiSystem : EngineSystem
             int screen = AddScreen(null);
             Walk(canvas.Transform, rect, new Affine(scale, scale, 0, 0), 1f, true, true, screen, true, full, default, false);
         }
+        if (DebugDrawIndex < 0) DebugDrawIndex = drawList.Count;
         for (int i = 0; i < selectables.Count; i++)
         {
             var s = selectables[i];

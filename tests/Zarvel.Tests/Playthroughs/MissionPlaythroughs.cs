@@ -30,7 +30,7 @@ public sealed class MissionPlaythroughs
 
     /// <summary>Walks up to the first thug of the plaza and stands there until beaten.</summary>
     private const string KnockOut = """
-        # args: --scene Gameplay --level 1 --seed 1 --frames 1500
+        # args: --scene Gameplay --level 1 --seed 1 --frames 1500 --set AdFill=0
         10 axis Vertical 0.48
         10 axis Horizontal -0.12
         150 axis Vertical 0

@@ -33,26 +33,41 @@ internal sealed class FullScreenAdView : Component
 
         var card = UiBuilder.Panel(root, "Card", RectLayout.Centre, Vector2.Zero, new Vector2(880, 500), OverlayLayer.Paper, 18f).Transform;
         UiBuilder.Panel(card, "Header", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(880, 72), brand, 18f);
+        // Square lower corners for the band: only the card's own corners are round.
+        UiBuilder.Panel(card, "HeaderBase", new Vector2(0.5f, 0f), new Vector2(0, 36), new Vector2(880, 36), brand);
         OverlayLayer.Label(card, "Network", ad.Network.DisplayName, new Vector2(0f, 0f), new Vector2(32, 16), new Vector2(640, 40), 26f, Color.White, TextAlign.Left, bold: true);
         UiBuilder.Panel(card, "Badge", new Vector2(1f, 0f), new Vector2(-28, 20), new Vector2(64, 32), Color.FromHex("#FFC928"), 8f);
         OverlayLayer.Label(card.Find("Badge")!, "Text", "Ad", RectLayout.Centre, Vector2.Zero, new Vector2(64, 32), 20f, OverlayLayer.Ink, bold: true);
 
-        OverlayLayer.Label(card, "Headline", video ? "Test video" : "Your ad could be here", new Vector2(0.5f, 0f), new Vector2(0, 120), new Vector2(800, 64), 46f, OverlayLayer.Ink, bold: true);
         string what = video ? "rewarded video" : "interstitial";
-        OverlayLayer.Label(card, "Body", $"A test {what} from the {ad.Network.Name} stand-in (unit {Shorten(ad.UnitId)}). No ad network was contacted.",
-            new Vector2(0.5f, 0f), new Vector2(0, 200), new Vector2(760, 80), 22f, OverlayLayer.Muted);
+        string body = $"A test {what} from the {ad.Network.Name} stand-in (unit {Shorten(ad.UnitId)}). No ad network was contacted.";
+        if (video)
+        {
+            var screen = UiBuilder.Panel(card, "Screen", new Vector2(0.5f, 0f), new Vector2(0, 96), new Vector2(760, 200), Color.FromHex("#10151D"), 10f).Transform;
+            UiBuilder.Panel(screen, "Glow", RectLayout.Centre, Vector2.Zero, new Vector2(520, 150), brand * 0.55f, 75f).RaycastTarget = false;
+            OverlayLayer.Label(screen, "Headline", "Test video", RectLayout.Centre, Vector2.Zero, new Vector2(700, 64), 46f, Color.White, bold: true);
+            OverlayLayer.Label(card, "Body", body, new Vector2(0.5f, 0f), new Vector2(0, 306), new Vector2(760, 56), 20f, OverlayLayer.Muted);
+        }
+        else
+        {
+            OverlayLayer.Label(card, "Headline", "Your ad could be here", new Vector2(0.5f, 0f), new Vector2(0, 120), new Vector2(800, 64), 46f, OverlayLayer.Ink, bold: true);
+            OverlayLayer.Label(card, "Body", body, new Vector2(0.5f, 0f), new Vector2(0, 200), new Vector2(760, 80), 22f, OverlayLayer.Muted);
+            var creative = UiBuilder.Panel(card, "Creative", new Vector2(0.5f, 0f), new Vector2(0, 292), new Vector2(760, 64), brand with { A = 0.14f }, 12f);
+            creative.RaycastTarget = false;
+            OverlayLayer.Label(creative.Transform, "Text", "Sample creative · 1200 × 628", RectLayout.Centre, Vector2.Zero, new Vector2(700, 40), 20f, brand * 0.8f);
+        }
 
         var view = root.GameObject.AddComponent<FullScreenAdView>();
         view.ad = ad;
         view.opened = ad.Network.Sdks.Platform.Runtime.Clock.UnscaledTime;
 
-        var action = UiBuilder.Button(card, "Action", "Learn more", new Vector2(0.5f, 1f), new Vector2(0, video ? -96 : -48), new Vector2(300, 64), brand, Color.White, 26f, 32f);
+        var action = UiBuilder.Button(card, "Action", "Learn more", new Vector2(0.5f, 1f), new Vector2(0, video ? -62 : -48), new Vector2(video ? 240 : 300, video ? 52 : 64), brand, Color.White, 26f, 32f);
         action.OnClick.Add(ad.ReportClick);
 
         if (video)
         {
-            var track = UiBuilder.Panel(card, "Progress", new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(760, 12), Color.FromHex("#D9DEE5"), 6f);
-            var fill = UiBuilder.Element(track.Transform, "Fill", Vector2.Zero, Vector2.Zero, new Vector2(0, 12));
+            var track = UiBuilder.Panel(card, "Progress", new Vector2(0.5f, 1f), new Vector2(0, -24), new Vector2(760, 10), Color.FromHex("#D9DEE5"), 5f);
+            var fill = UiBuilder.Element(track.Transform, "Fill", Vector2.Zero, Vector2.Zero, new Vector2(0, 10));
             fill.GameObject.AddComponent<Image>().Color = brand;
             view.progress = fill;
             view.progressWidth = 760;

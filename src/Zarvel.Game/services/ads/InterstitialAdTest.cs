@@ -19,6 +19,9 @@ public sealed class InterstitialAdTest : Component
 
     public bool IsLoaded => isLoaded;
 
+    /// <summary>The current Facebook interstitial.</summary>
+    public SimulatedInterstitial? Ad => interstitialAd;
+
     protected override void Start()
     {
         Instance.Value = this;

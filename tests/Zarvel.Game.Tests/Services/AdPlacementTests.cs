@@ -417,6 +417,18 @@ public sealed class AdPlacementTests
         Assert.Equal([link], rig.Platform.LinksRecorded);
     }
 
+    [Theory]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("javascript:alert(1)")]
+    [InlineData("market://details?id=com.x")]
+    public void Only_http_and_https_addresses_reach_the_link_opener(string developerPage)
+    {
+        using var rig = new AdRig(settings: r => r.Settings.Override(nameof(AddIds.MoreGamesURL), developerPage));
+        AddsCalling.More_Games();
+        Assert.Empty(rig.Platform.LinksRecorded);
+        Assert.Equal(1, rig.Runtime.Log.WarningCount);
+    }
+
     [Fact]
     public void Losing_the_focus_schedules_the_reminder_180_minutes_later_and_regaining_it_initialises_the_plugin_again()
     {

@@ -107,4 +107,14 @@ public sealed class MissionPlaythroughs
         Assert.Equal(0, report.GetProperty("settings").GetProperty("Activity").GetInt32());
         Assert.Equal(0, report.GetProperty("logErrors").GetInt32());
     }
+
+    [Fact]
+    public void With_ads_filling_a_knock_out_brings_the_interstitial_over_the_failed_screen()
+    {
+        var report = MissionRun.Play(KnockOut, "--set", "AdFill=100");
+        Assert.Equal("failed", MissionRun.State(report));
+        Assert.Equal(1, report.GetProperty("ads").GetProperty("Facebook").GetProperty("interstitial").GetInt32());
+        var screens = report.GetProperty("analyticsHits").GetProperty("screens").EnumerateArray().Select(s => s.GetString()).ToList();
+        Assert.Equal(["Street Justice Activity Start", "Street Justice Activity Failed"], screens);
+    }
 }

@@ -334,6 +334,31 @@ public sealed class AdPlacementTests
     }
 
     [Fact]
+    public void Leaving_a_scene_without_banners_brings_the_in_house_banner_holder_into_the_next_scene()
+    {
+        using var rig = new AdRig();
+        rig.Runtime.Scenes.Catalog.Add(new OneObjectScene("Play", o => o.AddComponent<HideBanner>()));
+        rig.Runtime.Scenes.Catalog.Add(new OneObjectScene("Menu", _ => { }));
+        rig.Runtime.Scenes.Load("Play");
+        rig.Step(2);
+        rig.Runtime.Scenes.Load("Menu");
+        rig.Step(2);
+        var ban = rig.Find(AdObjects.BanClone);
+        Assert.NotNull(ban);
+        Assert.Equal(rig.Runtime.Scenes.PersistentScene, ban.Scene);
+    }
+
+    private sealed class OneObjectScene(string name, Action<GameObject> build) : SceneDefinition
+    {
+        public override string Name => name;
+
+        public override IEnumerable<BuildStep> Build(Scene scene)
+        {
+            yield return new BuildStep(name, 1f, () => build(new GameObject(name + "Screen")));
+        }
+    }
+
+    [Fact]
     public void The_family_switch_runs_5_seconds_after_it_starts_and_removes_the_in_house_templates()
     {
         using var rig = new AdRig();

@@ -16,7 +16,8 @@ public sealed class HideBanner : Component
 
     protected override void OnDisable()
     {
-        AdObjects.Create(AdObjects.Ban);
+        // Kept across loads at once: switched off as its scene unloads, it would make it inside that scene.
+        AdObjects.Create(AdObjects.Ban)?.KeepAcrossLoads();
         MainMenuIH.banners();
     }
 }

@@ -334,7 +334,7 @@ public sealed class AdPlacementTests
     }
 
     [Fact]
-    public void Leaving_a_scene_without_banners_brings_the_in_house_banner_holder_into_the_next_scene()
+    public void The_in_house_banner_holder_a_screen_brings_back_as_its_scene_unloads_lives_on_in_the_next_scene()
     {
         using var rig = new AdRig();
         rig.Runtime.Scenes.Catalog.Add(new OneObjectScene("Play", o => o.AddComponent<HideBanner>()));

@@ -16,8 +16,7 @@ public sealed class HideBanner : Component
 
     protected override void OnDisable()
     {
-        // Kept across loads at once: switched off as its scene unloads, it would make it inside that scene.
-        AdObjects.Create(AdObjects.Ban)?.KeepAcrossLoads();
+        AdObjects.Create(AdObjects.Ban);
         MainMenuIH.banners();
     }
 }

@@ -29,9 +29,6 @@ public sealed class PlatformServices : EngineSystem
     public NativePopups Popups { get; private set; } = null!;
     public AdSdks Ads { get; private set; } = null!;
 
-    /// <summary>A full-screen ad or a popup is up.</summary>
-    public bool ModalOpen => modals.Count > 0;
-
     /// <summary>Addresses given to <see cref="OpenLink"/>, in order.</summary>
     public IReadOnlyList<string> LinksRecorded => linksRecorded;
 

@@ -57,9 +57,6 @@ public sealed class SettingsStore
 
     public bool HasKey(string key) => values.ContainsKey(key) || overrideTexts.ContainsKey(key);
 
-    /// <summary>The keys overridden for this run.</summary>
-    public IReadOnlyCollection<string> Overridden => pinned.Keys;
-
     /// <summary>
     /// Sets <paramref name="key"/> for this run only: a whole number is an integer, anything else a
     /// text, as given. The file keeps the value

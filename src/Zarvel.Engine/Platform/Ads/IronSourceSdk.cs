@@ -64,9 +64,4 @@ public sealed class IronSourceSdk
     public void DisplayBanner() => banner?.Show();
 
     public void HideBanner() => banner?.Hide();
-
-    /// <summary>The current banner, if one was asked for.</summary>
-    public SimulatedBanner? Banner => banner;
-    public SimulatedInterstitial? Interstitial => interstitial;
-    public SimulatedRewardedVideo? RewardedVideo => rewarded;
 }

@@ -17,8 +17,6 @@ public sealed class InterstitialAdTest : Component
 
     public static InterstitialAdTest? instance => Instance.Value is { IsDestroyed: false } i ? i : null;
 
-    public bool IsLoaded => isLoaded;
-
     /// <summary>The current Facebook interstitial.</summary>
     public SimulatedInterstitial? Ad => interstitialAd;
 

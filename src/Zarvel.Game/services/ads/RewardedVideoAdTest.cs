@@ -20,8 +20,6 @@ public sealed class RewardedVideoAdTest : Component
 
     public static RewardedVideoAdTest? instance => Instance.Value is { IsDestroyed: false } i ? i : null;
 
-    public bool IsLoaded => isLoaded;
-
     protected override void Start()
     {
         Instance.Value = this;

@@ -62,8 +62,6 @@ public sealed class MoreAppsHandler : Component
     /// <summary>The store link opened last.</summary>
     public string Link => link;
 
-    public MoreAppsDescriptor? CurrentDescriptor => _currentDesc;
-
     public static string IconFileName(int index) => "MoreAppIcon_" + index.ToString(CultureInfo.InvariantCulture) + ".png";
 
     protected override void Wake()

@@ -62,7 +62,9 @@ public static class AdTemplates
         var card = UiBuilder.Panel(panel.Transform, "Card", RectLayout.Centre, Vector2.Zero, new Vector2(640, 460), HudStyle.Plate, 18f).Transform;
         card.GameObject.AddComponent<UiScreen>().OnBack.Add(() => panel.SetActive(false));
         HudStyle.Label(card, "Title", "More games from the makers of Zarvel", new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(600, 48), 30f, Color.White, bold: true);
-        Promotions.View(card, "App", RectLayout.Centre, new Vector2(0, 10), new Vector2(290, 270), rows: false, "Our pick for you", active: true);
+        var app = Promotions.View(card, "App", RectLayout.Centre, new Vector2(0, 10), new Vector2(290, 270), rows: false, "Our pick for you", active: true, hiddenWhileEmpty: false);
+        // The whole promotion, dim included, waits out of sight (and out of the pointer's way) for its app.
+        panel.AddComponent<ShownWhenFilled>().List = app.listView;
         var footer = UiBuilder.Element(card, "Footer", new Vector2(0.5f, 1f), new Vector2(0, -20), new Vector2(600, 52));
         HudStyle.Button(footer.Transform, "Close", "Close", RectLayout.Centre, Vector2.Zero, new Vector2(200, 52), primary: false)
             .OnClick.Add(() => panel.SetActive(false));
@@ -74,16 +76,18 @@ public static class AdTemplates
     private static void BuildInhouseAds(GameObject root)
     {
         CanvasOn(root, 8);
-        var column = UiBuilder.Element(root.Transform, AdObjects.Items, new Vector2(1f, 0.5f), new Vector2(-HudStyle.Margin, 0), new Vector2(230, 640));
-        string[] captions = ["Also from us", "New", "Players like"];
+        // A row of three tiles over the menu's view, clear of its column on the left and its buttons on the right.
+        const float tile = 160f, gap = 16f;
+        var row = UiBuilder.Element(root.Transform, AdObjects.Items, new Vector2(0.5f, 1f), new Vector2(110, -100), new Vector2(3 * tile + 2 * gap, 240));
+        string[] captions = ["Also from us", "Just out", "Players like"];
         for (int i = 0; i < 3; i++)
         {
-            var item = Promotions.View(column.Transform, i.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(0.5f, 0f),
-                new Vector2(0, i * 216f), new Vector2(230, 200), rows: false, captions[i], active: false);
+            var item = Promotions.View(row.Transform, i.ToString(System.Globalization.CultureInfo.InvariantCulture), Vector2.Zero,
+                new Vector2(i * (tile + gap), 0), new Vector2(tile, 240), rows: false, captions[i], active: false);
             item.GameObject.AddComponent<DOYU1>();
-            var badge = UiBuilder.Panel(item.Transform, "Badge", new Vector2(1f, 0f), new Vector2(-8, 8), new Vector2(58, 26), Promotions.Accent, 13f);
+            var badge = UiBuilder.Panel(item.Transform, "Badge", new Vector2(1f, 0f), new Vector2(-6, 6), new Vector2(52, 24), Promotions.Accent, 12f);
             badge.RaycastTarget = false;
-            UiBuilder.Label(badge.Transform, "Text", "NEW", RectLayout.Centre, Vector2.Zero, new Vector2(58, 26), 16f, HudStyle.Ink).Bold = true;
+            UiBuilder.Label(badge.Transform, "Text", "NEW", RectLayout.Centre, Vector2.Zero, new Vector2(52, 24), 15f, HudStyle.Ink).Bold = true;
             badge.GameObject.SetActive(false);
         }
     }

@@ -34,7 +34,7 @@ public sealed class MoreAppsScene : SceneDefinition
             for (int i = 0; i < Views; i++)
             {
                 var view = Promotions.View(list.Transform, "App" + (i + 1), Vector2.Zero, Vector2.Zero, new Vector2(800, 140), rows: true,
-                    "Looking for the maker's other games…", active: true);
+                    "Looking for the maker's other games…", active: true, hiddenWhileEmpty: false);
                 scroll.AddView(view.GameObject);
             }
             var back = HudStyle.Button(page.Transform, "Back", "Back", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(240, 60), primary: false);

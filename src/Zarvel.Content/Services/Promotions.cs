@@ -39,27 +39,30 @@ public static class Promotions
         UiBuilder.Label(get.Transform, "Text", "Install", RectLayout.Centre, Vector2.Zero, new Vector2(96, 32), Math.Min(18f, height * 0.36f), HudStyle.Ink).Bold = true;
     });
 
-    /// <summary>A tile item: the icon above, the title under it.</summary>
-    public static readonly ObjectTemplate Tile = new("MoreAppsTile", root =>
+    /// <summary>A tile item of <paramref name="width"/> by <paramref name="height"/> units: the icon at the top, the title under it, "Install" at the bottom.</summary>
+    public static ObjectTemplate Tile(float width, float height) => new("MoreAppsTile", root =>
     {
         var plate = root.AddComponent<Image>();
         plate.Color = Card;
         plate.CornerRadius = 12f;
         root.AddComponent<Button>();
-        var icon = UiBuilder.Element(root.Transform, "Icon", new Vector2(0.5f, 0f), new Vector2(0, 14), new Vector2(120, 120));
+        float side = Math.Clamp(Math.Min(width - 24f, height - 100f), 24f, 120f);
+        var icon = UiBuilder.Element(root.Transform, "Icon", new Vector2(0.5f, 0f), new Vector2(0, 12), new Vector2(side, side));
         icon.GameObject.AddComponent<Image>().RaycastTarget = false;
-        var title = Title(root.Transform, new Vector2(0.5f, 1f), TextAlign.Center, 20f);
-        title.GetComponent<RectLayout>()!.Place(new Vector2(0.5f, 1f), new Vector2(0, -46), new Vector2(220, 52));
-        var get = UiBuilder.Panel(root.Transform, "Get", new Vector2(0.5f, 1f), new Vector2(0, -10), new Vector2(110, 30), Accent, 15f);
+        var title = Title(root.Transform, new Vector2(0.5f, 0f), TextAlign.Center, width < 200f ? 17f : 20f);
+        title.GetComponent<RectLayout>()!.Place(new Vector2(0.5f, 0f), new Vector2(0, side + 16), new Vector2(width - 16, 40));
+        var get = UiBuilder.Panel(root.Transform, "Get", new Vector2(0.5f, 1f), new Vector2(0, -10), new Vector2(Math.Min(110f, width - 20f), 30), Accent, 15f);
         get.RaycastTarget = false;
         UiBuilder.Label(get.Transform, "Text", "Install", RectLayout.Centre, Vector2.Zero, new Vector2(110, 30), 17f, HudStyle.Ink).Bold = true;
     });
 
     /// <summary>
     /// A promotion view: a plate with a caption and a more-apps list over it, named <paramref name="name"/>
-    /// under <paramref name="parent"/>, switched on or off as given (its handler starts when it is first on).
+    /// under <paramref name="parent"/>, switched on or off as given (its handler starts when it is first on);
+    /// <paramref name="hiddenWhileEmpty"/> keeps it out of sight until it has an app to show.
     /// </summary>
-    public static MoreAppsHandler View(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, bool rows, string caption, bool active)
+    public static MoreAppsHandler View(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, bool rows, string caption, bool active,
+        bool hiddenWhileEmpty = true)
     {
         var plate = UiBuilder.Panel(parent, name, anchor, position, size, Plate, rows ? 6f : 16f);
         var o = plate.GameObject;
@@ -74,11 +77,12 @@ public static class Promotions
         list.Position = rows ? new Vector2(4, 4) : new Vector2(12, 48);
         list.Size = rows ? new Vector2(-8, -8) : new Vector2(-24, -60);
         var scroll = list.GameObject.AddComponent<ScrollList>();
-        scroll.ItemTemplate = rows ? Row(size.Y - 8) : Tile;
+        scroll.ItemTemplate = rows ? Row(size.Y - 8) : Tile(size.X - 24, size.Y - 60);
         scroll.Horizontal = !rows;
-        scroll.ItemExtent = rows ? size.Y - 8 : 240f;
+        scroll.ItemExtent = rows ? size.Y - 8 : size.X - 24;
         var handler = o.AddComponent<MoreAppsHandler>();
         handler.listView = scroll;
+        if (hiddenWhileEmpty) o.AddComponent<ShownWhenFilled>().List = scroll;
         o.SetActive(active);
         return handler;
     }

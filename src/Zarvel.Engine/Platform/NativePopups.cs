@@ -62,7 +62,7 @@ public sealed class NativePopups
             if (done) return;
             done = true;
             platform.CloseModal(root.GameObject);
-            if (link != null && result is Rate or Yes) platform.OpenLink(link);
+            if (link != null && result is Rate or Yes) platform.Runtime.Links.Open(link);
             var handler = completion();
             if (handler == null) return;
             try

@@ -13,7 +13,6 @@ namespace Zarvel.Engine.Platform;
 public sealed class PlatformServices : EngineSystem
 {
     private readonly List<GameObject> modals = new();
-    private readonly List<string> linksRecorded = new();
     private Transform? bannerCanvas;
 
     public override int Order => SystemOrder.Platform;
@@ -29,9 +28,6 @@ public sealed class PlatformServices : EngineSystem
     public NativePopups Popups { get; private set; } = null!;
     public AdSdks Ads { get; private set; } = null!;
 
-    /// <summary>Addresses given to <see cref="OpenLink"/>, in order.</summary>
-    public IReadOnlyList<string> LinksRecorded => linksRecorded;
-
     protected override void Attached()
     {
         Web = new WebRequests(Runtime.Log);
@@ -40,19 +36,6 @@ public sealed class PlatformServices : EngineSystem
         Packages = new PackageManager(Runtime.Settings);
         Popups = new NativePopups(this);
         Ads = new AdSdks(this);
-    }
-
-    /// <summary>Opens a web or store link (http and https only).</summary>
-    public bool OpenLink(string url)
-    {
-        if (!WebRequests.TryParse(url, out var uri))
-        {
-            Runtime.Log.Warning($"The link '{url}' was not opened: only http and https addresses are.");
-            return false;
-        }
-        linksRecorded.Add(uri.AbsoluteUri);
-        Runtime.Log.Info($"Link recorded: {uri.AbsoluteUri}");
-        return true;
     }
 
     public override void FrameStart()

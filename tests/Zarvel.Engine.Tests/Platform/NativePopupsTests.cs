@@ -13,6 +13,7 @@ public sealed class NativePopupsTests : IDisposable
 
     public NativePopupsTests()
     {
+        runtime.Settings.Override(LinkOpener.OpenLinksKey, "0");
         platform = runtime.GetSystem<PlatformServices>();
         ui = runtime.GetSystem<UiSystem>();
         platform.Popups.RateUsPopupComplete += r => results.Add("rate " + r);
@@ -60,6 +61,6 @@ public sealed class NativePopupsTests : IDisposable
         Assert.Equal([result], results);
         Assert.False(runtime.Input.Blocked);
         Assert.Null(runtime.Scenes.Find(NativePopups.RootName));
-        Assert.Equal(opens ? [link] : [], platform.LinksRecorded);
+        Assert.Equal(opens ? [link] : [], runtime.Links.PassedOn);
     }
 }

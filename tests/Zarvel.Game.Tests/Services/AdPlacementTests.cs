@@ -424,11 +424,11 @@ public sealed class AdPlacementTests
     {
         using var rig = new AdRig(a => (a.IsAmazon, a.IsFamily) = (amazon, family == 1));
         AddsCalling.Show_Rating();
-        Assert.Equal([link], rig.Platform.LinksRecorded);
+        Assert.Equal([link], rig.Runtime.Links.PassedOn);
         Assert.Equal("RU", AnalyticsHits.All[^1].Screen);
         rig.Runtime.Settings.Override(Engine.Platform.DeviceInfo.ApplicationIdKey, "a&b c/d");
         AddsCalling.Show_Rating();
-        Assert.EndsWith("a%26b+c%2Fd", rig.Platform.LinksRecorded[^1]);
+        Assert.EndsWith("a%26b+c%2Fd", rig.Runtime.Links.PassedOn[^1]);
     }
 
     [Theory]
@@ -439,7 +439,25 @@ public sealed class AdPlacementTests
     {
         using var rig = new AdRig(a => (a.IsAmazon, a.IsFamily) = (amazon, family));
         AddsCalling.More_Games();
-        Assert.Equal([link], rig.Platform.LinksRecorded);
+        Assert.Equal([link], rig.Runtime.Links.PassedOn);
+    }
+
+    [Fact]
+    public void The_main_menu_s_more_cash_rating_and_more_games_go_to_the_ad_layer()
+    {
+        using var rig = new AdRig();
+        rig.Loads();
+        var menu = new GameObject("Menu").AddComponent<MainMenu>();
+        rig.Step();
+        menu.MoreCash();
+        rig.Step();
+        Assert.Equal(["Facebook RewardedVideo"], rig.Shown);
+        Assert.Equal(MainMenu.MoreCashAmount, rig.Get(ProgressKeys.Cash));
+        rig.CloseAd();
+        menu.Rating();
+        menu.MoreGames();
+        Assert.Equal(["https://play.google.com/store/apps/details?id=com.zarvel.game", AddIds.MoreGamesURL], rig.Runtime.Links.PassedOn);
+        Assert.Equal(0, rig.Runtime.Log.Count("Ads Error") + rig.Runtime.Log.Count("Rating"));
     }
 
     [Theory]
@@ -450,7 +468,7 @@ public sealed class AdPlacementTests
     {
         using var rig = new AdRig(settings: r => r.Settings.Override(nameof(AddIds.MoreGamesURL), developerPage));
         AddsCalling.More_Games();
-        Assert.Empty(rig.Platform.LinksRecorded);
+        Assert.Empty(rig.Runtime.Links.PassedOn);
         Assert.Equal(1, rig.Runtime.Log.WarningCount);
     }
 

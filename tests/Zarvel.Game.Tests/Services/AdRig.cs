@@ -24,6 +24,8 @@ internal sealed class AdRig : IDisposable
     public AdRig(Action<Adds>? author = null, Action<Runtime>? settings = null, string? dataDirectory = null)
     {
         Runtime = new Runtime(new RuntimeOptions { DataDirectory = dataDirectory });
+        // Links are recorded, never handed to a browser.
+        Runtime.Settings.Override(LinkOpener.OpenLinksKey, "0");
         settings?.Invoke(Runtime);
         Platform = Runtime.GetSystem<PlatformServices>();
         RegisterTemplates();

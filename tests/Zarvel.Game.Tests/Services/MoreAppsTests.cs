@@ -272,7 +272,7 @@ public sealed class MoreAppsTests : IDisposable
         Time.TimeScale = scale;
         Assert.True(rig.Runtime.GetSystem<UiSystem>().Click("Promotion/List/Content/Item(Clone)"));
         Assert.Equal(after, Time.TimeScale);
-        Assert.Equal(link, rig.Platform.LinksRecorded.Single());
+        Assert.Equal(link, rig.Runtime.Links.PassedOn.Single());
         Assert.Equal(link, handler.Link);
         Assert.Contains(AnalyticsHits.All, h => h.Sender == copy && h.Screen == "com.x&y z");
         Assert.DoesNotContain("com.x&y z", BundleIdList.instance!.onlyOnDisplay);

@@ -40,7 +40,7 @@ public sealed class PopupViewTests
         Place(rig);
         rig.Seconds(PopupView.RateDelaySeconds + 0.1f);
         Assert.True(rig.Runtime.GetSystem<UiSystem>().Click("NativePopup/Dialog/Rate"));
-        Assert.Equal(["https://www.amazon.com/gp/mas/dl/android?p=com.zarvel.game"], rig.Platform.LinksRecorded);
+        Assert.Equal(["https://www.amazon.com/gp/mas/dl/android?p=com.zarvel.game"], rig.Runtime.Links.PassedOn);
         Assert.True(rig.Runtime.Log.Contains("Rate Button pressed"));
     }
 

@@ -7,10 +7,11 @@ namespace Zarvel;
 
 /// <summary>
 /// The ad layer's start-up: writes the ad keys from the build's choices when it wakes (and registers
-/// itself as the game's interstitial service), initialises ironSource, AppLovin and AdMob, and creates
-/// the reminder-notification holder. One, made before the first scene; it survives scene loads.
+/// itself as the game's ad requests: interstitial, rewarded video, rating, more games), keeps the
+/// display awake, initialises ironSource, AppLovin and AdMob, and creates the reminder-notification
+/// holder. One, made before the first scene; it survives scene loads.
 /// </summary>
-public sealed class Adds : Component, IInterstitialAds
+public sealed class Adds : Component, IInterstitialAds, IRewardedAds, IRatingRequests, IMoreGames
 {
     /// <summary>Banner style 1: a full-width adaptive banner at the top.</summary>
     public bool SmartBanner;
@@ -38,11 +39,15 @@ public sealed class Adds : Component, IInterstitialAds
         };
         ironSource.LoadInterstitial();
         GameServices.Ads = this;
+        GameServices.Rewarded = this;
+        GameServices.Rating = this;
+        GameServices.MoreGames = this;
     }
 
     protected override void Start()
     {
         GameObject.KeepAcrossLoads();
+        Runtime.KeepDisplayAwake = true;
         var appLovin = PlatformServices.Current.Ads.AppLovin;
         appLovin.SetSdkKey(AddIds.AppLovinSdkKey);
         appLovin.InitializeSdk();
@@ -53,4 +58,7 @@ public sealed class Adds : Component, IInterstitialAds
     }
 
     public void Show_Ads() => AddsCalling.Show_Ads();
+    public void Show_Rewarded_Ads() => AddsCalling.Show_Rewarded_Ads();
+    public void Show_Rating() => AddsCalling.Show_Rating();
+    public void More_Games() => AddsCalling.More_Games();
 }

@@ -29,14 +29,14 @@ public static class AddsCalling
     public static void Show_Rating()
     {
         var platform = PlatformServices.Current;
-        platform.OpenLink(StoreLinks.PageFor(platform.Device.ApplicationId, Amazon));
+        platform.Runtime.Links.Open(StoreLinks.PageFor(platform.Device.ApplicationId, Amazon));
         GoogleAnalytics.instance?.LogScreen("RU");
     }
 
     public static void More_Games()
     {
         if (Amazon || Settings.GetInt(AdKeys.IsFamily) == 1) Show_Rating();
-        else PlatformServices.Current.OpenLink(AddIds.MoreGamesURL);
+        else PlatformServices.Current.Runtime.Links.Open(AddIds.MoreGamesURL);
     }
 
     public static void Top_Banner() => AdViewTest.instance!.ShowBannerTop();

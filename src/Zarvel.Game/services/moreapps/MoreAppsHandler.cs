@@ -217,7 +217,7 @@ public sealed class MoreAppsHandler : Component
         bool amazon = Settings.GetInt(AdKeys.AmazonAds) == 1;
         link = StoreLinks.PageFor(id, amazon);
         Store(id);
-        PlatformServices.Current.OpenLink(link);
+        Runtime.Links.Open(link);
         if (!timeCheck && Time.TimeScale < 1f)
         {
             Time.TimeScale = 1f;

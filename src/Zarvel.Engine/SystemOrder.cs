@@ -8,7 +8,8 @@ namespace Zarvel.Engine;
 /// <remarks>
 /// <para>A frame (<see cref="Runtime.Step"/>):</para>
 /// <list type="number">
-/// <item>the clock and the input layer begin the frame; frame start — <see cref="Ui"/> (pointer and key dispatch);</item>
+/// <item>the clock and the input layer begin the frame; frame start — <see cref="Platform"/> (finished web requests,
+/// ad loads, the input block of modal overlays), then <see cref="Ui"/> (pointer and key dispatch);</item>
 /// <item>pending starts;</item>
 /// <item>fixed steps, at most <see cref="Timing.Clock.MaxStepsPerFrame"/>: component physics-step callbacks,
 /// then <see cref="Physics"/> (the step, contacts, triggers), then <see cref="Timeline"/> (directors timed by
@@ -29,6 +30,7 @@ namespace Zarvel.Engine;
 /// </remarks>
 public static class SystemOrder
 {
+    public const int Platform = -400;
     public const int Ui = -300;
     public const int Physics = -200;
     public const int Timeline = -150;

@@ -50,7 +50,11 @@ public sealed class GameplayScene : SceneDefinition
             DialogueBoxBuilder.Build();
             FaderBuilder.Build();
             cutscenes = CutsceneUi.Build();
-            PauseMenu.Build(ui, GameScenes.Start).CutsceneSkip = cutscenes.SkipButton!.GameObject;
+            var pause = PauseMenu.Build(ui, GameScenes.Start);
+            pause.CutsceneSkip = cutscenes.SkipButton!.GameObject;
+            // No network banner in play; the in-house banner and promotions come forward with the screens and the pause panel.
+            ui.GameObject.AddComponent<HideBanner>();
+            foreach (var panel in new[] { ui.MissionCompletePanel!, ui.MissionFailedPanel!, pause.Panel! }) panel.AddComponent<NativeAdsController>();
             GuidePathBuilder.Build();
             SoundObjects.AddMusic();
         });

@@ -95,6 +95,12 @@ public sealed unsafe class DesktopWindow : IGameWindow
 
     public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
+    /// <summary>Milliseconds the last frame took to draw and present, without the wait for the target frame rate.</summary>
+    public double LastRenderMilliseconds { get; private set; }
+
+    /// <summary>Draw calls of the last frame's 3D pass.</summary>
+    public int DrawCalls => renderer.DrawCalls;
+
     /// <summary>Adds a painter that draws over the scene each frame, after those added before it.</summary>
     public void AddOverlayPainter(IOverlayPainter painter)
     {
@@ -130,6 +136,7 @@ public sealed unsafe class DesktopWindow : IGameWindow
         ArgumentNullException.ThrowIfNull(runtime);
         CheckThread();
         lastRendered = runtime;
+        long started = Stopwatch.GetTimestamp();
         DrawFrame(runtime, withStats: true);
         if (screenshotRequested)
         {
@@ -138,7 +145,9 @@ public sealed unsafe class DesktopWindow : IGameWindow
             if (Capture(path)) runtime.Log.Info($"Screenshot saved to {path}");
             else runtime.Log.Warning($"The screenshot could not be written to {path}.");
         }
-        Present(runtime.Clock.TargetFrameRate);
+        Raylib.SwapScreenBuffer();
+        LastRenderMilliseconds = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        Pace(runtime.Clock.TargetFrameRate);
     }
 
     /// <summary>
@@ -176,12 +185,10 @@ public sealed unsafe class DesktopWindow : IGameWindow
     {
         int width = Raylib.GetScreenWidth();
         int height = Raylib.GetScreenHeight();
-        long started = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         renderer.Draw(runtime, width, height);
         for (int i = 0; i < painters.Count; i++) painters[i].Paint(runtime, width, height);
-        double renderMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
-        if (withStats) stats.Paint(runtime, renderMs, renderer.DrawCalls);
+        if (withStats) stats.Paint(runtime, LastRenderMilliseconds, renderer.DrawCalls);
         Rlgl.DrawRenderBatchActive();
     }
 
@@ -200,12 +207,11 @@ public sealed unsafe class DesktopWindow : IGameWindow
     }
 
     /// <summary>
-    /// Swaps, waits out the rest of the frame and polls the devices. raylib's own EndDrawing is not used:
-    /// it would also write its own F12 screenshot into the working directory.
+    /// Waits out the rest of the frame after the swap and polls the devices. raylib's own EndDrawing is
+    /// not used: it would also write its own F12 screenshot into the working directory.
     /// </summary>
-    private void Present(int targetFrameRate)
+    private void Pace(int targetFrameRate)
     {
-        Raylib.SwapScreenBuffer();
         double now = clock.Elapsed.TotalSeconds;
         if (targetFrameRate > 0)
         {

@@ -17,6 +17,8 @@ namespace Zarvel.Desktop;
 /// </summary>
 public sealed unsafe class DesktopWindow : IGameWindow
 {
+    public const string AntiAliasingKey = "AntiAliasing";
+
     private static int openWindows;
 
     private readonly int thread = Environment.CurrentManagedThreadId;
@@ -48,7 +50,6 @@ public sealed unsafe class DesktopWindow : IGameWindow
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
-        if (options.Antialiasing) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady())
@@ -61,6 +62,8 @@ public sealed unsafe class DesktopWindow : IGameWindow
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
         try
         {
+            Renderer = GraphicsInfo.Renderer();
+            SoftwareRendering = GraphicsInfo.IsSoftware(Renderer);
             renderer = new SceneRenderer();
             ui = new DesktopUi();
             painters.Add(ui);
@@ -94,6 +97,12 @@ public sealed unsafe class DesktopWindow : IGameWindow
     }
 
     public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>The OpenGL renderer's name ("" when the driver does not say).</summary>
+    public string Renderer { get; }
+
+    /// <summary>The picture is drawn on the processor: the edge filter is then off unless the settings ask for it.</summary>
+    public bool SoftwareRendering { get; }
 
     /// <summary>Milliseconds the last frame took to draw and present, without the wait for the target frame rate.</summary>
     public double LastRenderMilliseconds { get; private set; }
@@ -186,11 +195,14 @@ public sealed unsafe class DesktopWindow : IGameWindow
         int width = Raylib.GetScreenWidth();
         int height = Raylib.GetScreenHeight();
         Raylib.BeginDrawing();
-        renderer.Draw(runtime, width, height);
+        renderer.Draw(runtime, width, height, EdgeFilter(runtime));
         for (int i = 0; i < painters.Count; i++) painters[i].Paint(runtime, width, height);
         if (withStats) stats.Paint(runtime, LastRenderMilliseconds, renderer.DrawCalls);
         Rlgl.DrawRenderBatchActive();
     }
+
+    /// <summary>The setting "AntiAliasing": 0 off, 1 on; unset, on unless the picture is drawn in software.</summary>
+    private bool EdgeFilter(Runtime runtime) => runtime.Settings.GetInt(AntiAliasingKey, SoftwareRendering ? 0 : 1) != 0;
 
     /// <summary>Reads the back buffer before it is presented.</summary>
     private static bool Capture(string path)

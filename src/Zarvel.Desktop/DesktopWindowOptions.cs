@@ -8,7 +8,5 @@ public sealed class DesktopWindowOptions
     /// <summary>Start borderless at the monitor's size (F11 switches back and forth).</summary>
     public bool Fullscreen { get; init; }
     public bool VSync { get; init; } = true;
-    /// <summary>4× multisampling: smooth edges on a real GPU, but a software renderer pays dearly for it.</summary>
-    public bool Antialiasing { get; init; } = true;
     public string Title { get; init; } = "Zarvel";
 }

@@ -41,6 +41,7 @@ Console.WriteLine($"{"scene",-12} {"size",-10} {"fps",6} {"frame ms",9} {"render
 foreach (var (w, h) in sizes)
 {
     using var window = new DesktopWindow(new DesktopWindowOptions { Width = w, Height = h, VSync = false });
+    if (w == sizes[0].W && h == sizes[0].H) Console.WriteLine($"renderer: {window.Renderer}{(window.SoftwareRendering ? " (software)" : "")}");
     foreach (var scene in scenes)
     {
         var r = Measure(window, scene, warmup, frames);
@@ -60,10 +61,12 @@ static Result Measure(DesktopWindow window, string scene, int warmup, int frames
     var update = new double[frames];
     for (int i = 0; i < warmup + frames; i++)
     {
-        // One full turn of the view over the measured frames.
-        runtime.Input.SetAxis(InputSource.Script, "Mouse X", i < warmup ? 0f : 0.6f);
+        // The view turns round and round over the measured frames.
+        runtime.Input.SetAxis(InputSource.Script, "Mouse X", i < warmup ? 0f : 0.25f);
         long started = Stopwatch.GetTimestamp();
         window.BeginFrame(runtime);
+        // The same views at every size: whatever the pointer does under the virtual display is ignored.
+        runtime.Input.Clear(InputSource.Devices);
         runtime.Step(1f / 60f);
         // Unpaced: the window must not wait for the scene's target frame rate.
         runtime.Clock.TargetFrameRate = -1;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zarvel.Content.Looks;
 using Zarvel.Engine.Mathematics;
 using Zarvel.Engine.Rendering;
 using Zarvel.Engine.Scenes;
@@ -13,7 +14,8 @@ internal static class BuildingBuilder
     public static CityBuilding Build(string name, Transform parent, GroundRect footprint, float height, SeededRandom random, CityPalette palette)
     {
         float baseY = CityBuilder.PavementHeight;
-        var wall = new Material(CityPalette.WallColor(random)) { Name = name + " Wall" };
+        var wallColor = CityPalette.WallColor(random, out var finish);
+        var wall = new Material(wallColor) { Name = name + " Wall", Texture = finish, TextureScale = finish == ProceduralTextures.Brick ? 1.6f : 4f };
         var group = CityPieces.Group(name, parent, footprint.Centre(baseY));
         var t = group.Transform;
         float w = footprint.SizeX, d = footprint.SizeZ;
@@ -21,9 +23,9 @@ internal static class BuildingBuilder
         CityPieces.Solid("Body", t, new Vector3(0, height / 2, 0), new Vector3(w, height, d), wall, GameLayers.Obstacle);
         var shopColor = wall.Color * 0.62f;
         CityPieces.Decor("Shop Storey", t, new Vector3(0, ShopStorey / 2, 0), new Vector3(w + 0.16f, ShopStorey, d + 0.16f),
-            new Material(shopColor) { Name = name + " Shop Storey" });
+            new Material(shopColor) { Name = name + " Shop Storey", Texture = ProceduralTextures.Concrete, TextureScale = 2f });
         CityPieces.Decor("Cornice", t, new Vector3(0, height - 0.3f, 0), new Vector3(w + 0.6f, 0.6f, d + 0.6f),
-            new Material(Color.Lerp(wall.Color, Color.White, 0.35f)) { Name = name + " Cornice" });
+            new Material(Color.Lerp(wall.Color, Color.White, 0.35f)) { Name = name + " Cornice", Texture = ProceduralTextures.Concrete, TextureScale = 2f });
         CityPieces.Decor("Roof", t, new Vector3(0, height + 0.01f, 0), new Vector3(w - 0.4f, 0.02f, d - 0.4f), palette.Roof);
         AddRoofMachinery(t, w, d, height, random, palette);
         AddWindows(t, w, d, height, random, palette);

@@ -7,7 +7,8 @@ namespace Zarvel.Content.City;
 /// <summary>
 /// Builds a seeded block of city into the scene being built: a three-by-three grid of raised blocks
 /// between four roads, a plaza in the middle block, three or four buildings on each of the others,
-/// lamp posts along the pavements, road markings and parked cars. The same seed gives the same city.
+/// lamp posts along the pavements, road markings and parked cars, and a skyline of distant towers all
+/// round beyond the open land. The same seed gives the same city.
 /// </summary>
 public static class CityBuilder
 {
@@ -21,6 +22,10 @@ public static class CityBuilder
     public const float Pitch = BlockSize + RoadWidth;
     /// <summary>Half the width of the paved city; land lies beyond.</summary>
     public const float HalfExtent = 1.5f * Pitch + RoadWidth / 2;
+
+    /// <summary>The distant towers stand between these distances from the centre, beyond the land anyone walks.</summary>
+    public const float SkylineInner = 250f;
+    public const float SkylineOuter = 430f;
 
     public static CityLayout Build(int seed)
     {
@@ -54,9 +59,12 @@ public static class CityBuilder
                 else BuildLots(blockGroup, block, random, palette, buildings);
             }
 
-        StreetDressing.AddLampPosts(CityPieces.Group("Lamp Posts", t).Transform, blocks, palette);
+        var lamps = new List<Engine.Rendering.Light>();
+        StreetDressing.AddLampPosts(CityPieces.Group("Lamp Posts", t).Transform, blocks, palette, lamps);
         StreetDressing.AddRoadMarkings(CityPieces.Group("Road Markings", t).Transform, palette);
         StreetDressing.AddParkedCars(CityPieces.Group("Parked Cars", t).Transform, parking, random, palette);
+        // Its own stream, so the skyline leaves the draws of the city itself alone.
+        Skyline.Build(CityPieces.Group("Skyline", t).Transform, new SeededRandom(seed ^ 0x5C1E), SkylineInner, SkylineOuter);
 
         return new CityLayout
         {
@@ -67,6 +75,8 @@ public static class CityBuilder
             Blocks = blocks,
             Buildings = buildings,
             Plaza = plaza,
+            Palette = palette,
+            StreetLamps = lamps,
         };
     }
 

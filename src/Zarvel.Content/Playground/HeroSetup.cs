@@ -39,7 +39,7 @@ public static class HeroSetup
     public static Animator Build(Vector3 position, float heading)
     {
         GameLayers.Define();
-        var hero = HumanoidBuilder.Build("Hero", Physique.Hero, Skins.HeroClassic(), HeroGraph.Shared, position, heading);
+        var hero = HumanoidBuilder.Build("Hero", Physique.Hero, Skins.Hero(), HeroGraph.Shared, position, heading);
         var root = hero.GameObject;
         root.Tag = "Player";
         root.Layer = GameLayers.Player;

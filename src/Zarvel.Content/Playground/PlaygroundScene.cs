@@ -1,7 +1,6 @@
 using System.Numerics;
 using Zarvel.Content.City;
 using Zarvel.Content.Sounds;
-using Zarvel.Engine.Rendering;
 using Zarvel.Engine.Scenes;
 
 namespace Zarvel.Content.Playground;
@@ -26,26 +25,18 @@ public sealed class PlaygroundScene : SceneDefinition
     public override void Build(Scene scene)
     {
         var city = CityBuilder.Build(CitySeed);
-        AddAtmosphere();
+        var mood = CityMood.Build(city, Mood.Day);
         CameraRig.Build(city.Plaza.Centre(3f));
         Hud.OnScreenControls.Build();
+        var hints = Hud.KeyHints.Build();
         UiDemo.Build();
         SoundObjects.AddMusic();
         Walkers.Add(count: 5, centre: Vector3.Zero, halfSize: 40f);
         Mannequins.Build(MannequinSpot);
         PhysicsCorner.Build(new Vector3(-42f, 0f, -152f));
-        SparringRing.Build(HeroSetup.Build(HeroStart, HeroStartHeading));
-    }
-
-    private static void AddAtmosphere()
-    {
-        var a = new GameObject("Atmosphere").AddComponent<Atmosphere>();
-        a.SunDirection = Vector3.Normalize(new Vector3(-0.45f, -0.8f, 0.6f));
-        a.SunColor = new Color(1f, 0.94f, 0.82f);
-        a.SunIntensity = 0.95f;
-        a.SkyAmbient = new Color(0.46f, 0.52f, 0.62f);
-        a.GroundAmbient = new Color(0.30f, 0.28f, 0.25f);
-        a.FogStart = 80f;
-        a.FogEnd = 400f;
+        var hero = HeroSetup.Build(HeroStart, HeroStartHeading);
+        hints.Hero = hero.GetComponent<Quel.CharacterController>();
+        var thug = SparringRing.Build(hero);
+        RenderShowcase.Build(mood, thug, hero.Transform);
     }
 }

@@ -9,7 +9,6 @@ namespace Zarvel.Desktop.Rendering;
 /// </summary>
 internal sealed class FrameMesh : IDisposable
 {
-    private static readonly Matrix4x4[] Identity = [InstanceData.PerVertex(Matrix4x4.Identity)];
     private GpuMesh? gpu;
 
     public GeometryBuffer Staging { get; } = new();
@@ -41,7 +40,7 @@ internal sealed class FrameMesh : IDisposable
             gpu = GpuMesh.Upload(Staging, dynamic: true, Math.Min(Staging.VertexCount * 2, ushort.MaxValue), Staging.IndexCount * 2);
         }
         else gpu.Update(Staging);
-        gpu.DrawInstanced(shader.Material, Identity, 1);
+        gpu.Draw(shader.Material, Matrix4x4.Identity);
         return true;
     }
 

@@ -23,10 +23,14 @@ internal sealed class GeometryBuffer
     public int VertexCount;
     public int IndexCount;
 
+    /// <summary>Grows with every <see cref="Clear"/>: vertex indices remembered from before are stale.</summary>
+    public int Generation { get; private set; }
+
     public void Clear()
     {
         VertexCount = 0;
         IndexCount = 0;
+        Generation++;
     }
 
     public void Reserve(int extraVertices, int extraIndices)

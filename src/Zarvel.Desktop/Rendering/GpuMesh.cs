@@ -6,8 +6,8 @@ namespace Zarvel.Desktop.Rendering;
 /// <summary>
 /// One mesh in GPU memory, uploaded from a <see cref="GeometryBuffer"/>. It owns its raylib mesh and
 /// unloads it when disposed. A dynamic mesh keeps its capacity and takes new contents in place. A mesh
-/// is drawn either always one at a time or always instanced (raylib leaves the instance attributes on
-/// the mesh's vertex array).
+/// is drawn either always one at a time or always instanced: raylib leaves the instance attributes
+/// switched on in the mesh's vertex array, pointing at a buffer it has deleted.
 /// </summary>
 internal sealed unsafe class GpuMesh : IDisposable
 {

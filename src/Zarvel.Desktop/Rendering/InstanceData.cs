@@ -6,13 +6,10 @@ namespace Zarvel.Desktop.Rendering;
 /// <summary>
 /// Packs a surface into the free column of an instance matrix (whole numbers below 2^24, exact in a
 /// float): colour RGB; emission RGB in steps of 4/255; alpha, glossiness and the unlit flag; the atlas
-/// cell and metres per texture repeat. A marker in the last slot hands the look to the vertices. The
-/// matrix comes back transposed, as raylib takes it.
+/// cell and metres per texture repeat. The matrix comes back transposed, as raylib takes it.
 /// </summary>
 internal static class InstanceData
 {
-    public const float PerVertexMarker = -1f;
-
     public static Matrix4x4 Pack(in Matrix4x4 world, EngineColor color, EngineColor emission, float alpha, float gloss, bool unlit, int cell, float metresPerRepeat)
     {
         var m = world;
@@ -20,17 +17,6 @@ internal static class InstanceData
         m.M24 = Rgb(emission.R * 0.25f, emission.G * 0.25f, emission.B * 0.25f);
         m.M34 = Byte(alpha) + 256f * Byte(gloss) + (unlit ? 65536f : 0f);
         m.M44 = Math.Clamp(cell, 0, 63) + 64f * Math.Clamp(MathF.Round(metresPerRepeat * 16f), 1f, 200000f);
-        return Matrix4x4.Transpose(m);
-    }
-
-    /// <summary>A matrix whose surface is read from the vertices (merged and batched geometry).</summary>
-    public static Matrix4x4 PerVertex(in Matrix4x4 world)
-    {
-        var m = world;
-        m.M14 = 0f;
-        m.M24 = 0f;
-        m.M34 = 0f;
-        m.M44 = PerVertexMarker;
         return Matrix4x4.Transpose(m);
     }
 

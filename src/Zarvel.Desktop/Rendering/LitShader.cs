@@ -11,9 +11,10 @@ namespace Zarvel.Desktop.Rendering;
 /// from per-pixel light): sun, sky-and-ground ambient darkened towards street level, the nearest point
 /// and spot lights, a glossy highlight with the sky reflected in glass, emission and distance fog, all
 /// folded into a colour to multiply the texture by and one to add. Each pixel only reads its texture
-/// from the atlas and applies the colour grade. Every draw is instanced; the instance matrix carries
-/// the surface in its free column, and an instance marked as per-vertex leaves the look to the
-/// vertices (merged and batched geometry). Owns the shader and the raylib material.
+/// from the atlas and applies the colour grade. The instanced form takes one draw per mesh; its
+/// instance matrix carries the surface in its free column. Built in two forms from one source: instanced, and per-vertex for
+/// merged and batched geometry in world space that carries its look in its vertices. Owns its shader
+/// and raylib material.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
@@ -27,7 +28,9 @@ internal sealed unsafe class LitShader : IDisposable
         in vec4 vertexTangent;
         in vec2 vertexTexCoord;
         in vec2 vertexTexCoord2;
+        #ifdef INSTANCED
         in mat4 instanceTransform;
+        #endif
         uniform mat4 mvp;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
@@ -64,32 +67,27 @@ internal sealed unsafe class LitShader : IDisposable
 
         void main()
         {
+        #ifdef INSTANCED
             mat4 m = instanceTransform;
             vec4 data = vec4(m[0].w, m[1].w, m[2].w, m[3].w);
             m[0].w = 0.0; m[1].w = 0.0; m[2].w = 0.0; m[3].w = 1.0;
             vec4 world = m * vec4(vertexPosition, 1.0);
             vec3 scale2 = vec3(dot(m[0].xyz, m[0].xyz), dot(m[1].xyz, m[1].xyz), dot(m[2].xyz, m[2].xyz));
             vec3 n = normalize(mat3(m) * (vertexNormal / max(scale2, vec3(1e-8))));
-
-            vec4 albedo;
-            vec4 shade;
-            vec2 surface;
-            vec2 mapped;
-            if (data.w < -0.5)
-            {
-                albedo = vertexColor;
-                shade = vertexTangent;
-                surface = vertexTexCoord2;
-                mapped = boxMap(world.xyz, n);
-            }
-            else
-            {
-                vec3 flags = unpack24(data.z);
-                albedo = vertexColor * vec4(unpack24(data.x), flags.r);
-                shade = vec4(unpack24(data.y) * 4.0, flags.b > 0.5 / 255.0 ? -1.0 : flags.g);
-                surface = vec2(mod(data.w, 64.0), floor(data.w / 64.0) / 16.0);
-                mapped = boxMap(vertexPosition * sqrt(scale2), vertexNormal);
-            }
+            vec3 flags = unpack24(data.z);
+            vec4 albedo = vertexColor * vec4(unpack24(data.x), flags.r);
+            vec4 shade = vec4(unpack24(data.y) * 4.0, flags.b > 0.5 / 255.0 ? -1.0 : flags.g);
+            vec2 surface = vec2(mod(data.w, 64.0), floor(data.w / 64.0) / 16.0);
+            vec2 mapped = boxMap(vertexPosition * sqrt(scale2), vertexNormal);
+        #else
+            // Merged and batched geometry is in world space and carries its look in its vertices.
+            vec4 world = vec4(vertexPosition, 1.0);
+            vec3 n = vertexNormal;
+            vec4 albedo = vertexColor;
+            vec4 shade = vertexTangent;
+            vec2 surface = vertexTexCoord2;
+            vec2 mapped = boxMap(world.xyz, n);
+        #endif
 
             float cellIndex = mod(surface.x, 1000.0);
             float mode = floor(surface.x / 1000.0);
@@ -176,13 +174,15 @@ internal sealed unsafe class LitShader : IDisposable
     private RlMaterial material;
     private bool disposed;
 
-    public LitShader()
+    /// <param name="instanced">Draw with <see cref="GpuMesh.DrawInstanced"/>; otherwise with <see cref="GpuMesh.Draw"/> and an identity transform.</param>
+    public LitShader(bool instanced)
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        Instanced = instanced;
+        Shader = Raylib.LoadShaderFromMemory(instanced ? VertexSource.Replace("#version 330", "#version 330\n#define INSTANCED") : VertexSource, FragmentSource);
         if (!Raylib.IsShaderValid(Shader))
             throw new InvalidOperationException("The lit shader did not compile; this needs OpenGL 3.3 (see the log above for the driver's message).");
         // raylib 5.5 feeds instance matrices to the attribute at the model-matrix slot.
-        Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
+        if (instanced) Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
         sunDirectionLoc = Loc("sunDirection");
         sunColorLoc = Loc("sunColor");
         skyAmbientLoc = Loc("skyAmbient");
@@ -203,6 +203,8 @@ internal sealed unsafe class LitShader : IDisposable
         material = Raylib.LoadMaterialDefault();
         material.Shader = Shader;
     }
+
+    public bool Instanced { get; }
 
     public Shader Shader { get; }
 

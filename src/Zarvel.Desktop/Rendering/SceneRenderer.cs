@@ -23,7 +23,8 @@ internal sealed class SceneRenderer : IDisposable
 
     private static readonly Atmosphere FallbackAtmosphere = new();
 
-    private readonly LitShader lit = new();
+    private readonly LitShader lit = new(instanced: false);
+    private readonly LitShader litInstanced = new(instanced: true);
     private readonly SkyDome sky = new();
     private readonly TextureAtlas atlas = new();
     private readonly InstanceBatch instances = new();
@@ -44,6 +45,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         meshes = new MeshCache(instances.Forget);
         lit.SetAtlas(atlas);
+        litInstanced.SetAtlas(atlas);
     }
 
     /// <summary>Draw calls issued by the last frame.</summary>
@@ -81,13 +83,17 @@ internal sealed class SceneRenderer : IDisposable
         var fog = look.Atmosphere.FogColor;
         Raylib.ClearBackground(new Raylib_cs.Color(Byte(fog.R), Byte(fog.G), Byte(fog.B), (byte)255));
         Begin3D(view);
-        lit.SetScene(look, view, height);
-        lit.SetLights(lights.Pick(world.Lights, view));
-        lit.SetDepthPull(0f);
+        var picked = lights.Pick(world.Lights, view);
+        foreach (var shader in (ReadOnlySpan<LitShader>)[lit, litInstanced])
+        {
+            shader.SetScene(look, view, height);
+            shader.SetLights(picked);
+            shader.SetDepthPull(0f);
+        }
 
         Rlgl.DisableColorBlend();
         statics.Draw(lit, view);
-        instances.Draw(lit);
+        instances.Draw(litInstanced);
         Rlgl.EnableColorBlend();
         DrawCalls += statics.DrawCalls + instances.DrawCalls;
 
@@ -127,6 +133,7 @@ internal sealed class SceneRenderer : IDisposable
         meshes.Dispose();
         atlas.Dispose();
         sky.Dispose();
+        litInstanced.Dispose();
         lit.Dispose();
     }
 
@@ -178,7 +185,7 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DrawTransparent()
     {
-        var material = lit.Material;
+        var material = litInstanced.Material;
         for (int i = 0; i < transparentCount; i++)
         {
             single[0] = transparent[i].Packed;

@@ -39,9 +39,9 @@ internal sealed unsafe class SkyDome : IDisposable
             if (up < 0.0) c = fogColor;
             vec3 toSun = -sunDirection;
             float sunward = max(dot(dir, toSun), 0.0);
-            sky = c + sunColor * (pow(sunward, 24.0) * 0.12 + pow(sunward, 4.0) * 0.05);
+            sky = c + sunColor * (pow(sunward, 64.0) * 0.35 + pow(sunward, 6.0) * 0.06);
             cloud = mix(mix(fogColor, vec3(1.0), 0.55), sunColor * 1.1, 0.35 + 0.4 * sunward);
-            uv = dir.xz / (max(up, 0.0) + 0.15) * 0.3 + cloudDrift;
+            uv = dir.xz / (max(up, 0.0) + 0.15) * 0.9 + cloudDrift;
             cloudWeight = cloudiness * smoothstep(0.0, 0.2, up);
             vec3 side = normalize(cross(abs(toSun.y) > 0.99 ? vec3(1.0, 0.0, 0.0) : vec3(0.0, 1.0, 0.0), toSun));
             sunFrame = vec3(dot(dir, side), dot(dir, cross(toSun, side)), dot(dir, toSun));
@@ -70,7 +70,7 @@ internal sealed unsafe class SkyDome : IDisposable
             float density = textureLod(texture0, cloudCell.xy + fract(uv) * cloudCell.z, cloudCell.w).a;
             vec3 rgb = mix(sky, cloud, density * cloudWeight);
             vec2 disc = sunFrame.xy / max(sunFrame.z, 1e-3);
-            float sun = step(0.0, sunFrame.z) * smoothstep(0.0011, 0.0006, dot(disc, disc));
+            float sun = step(0.0, sunFrame.z) * smoothstep(0.0007, 0.00035, dot(disc, disc));
             rgb += sunColor * sun * (1.0 - density * cloudWeight) * 1.5;
             finalColor = vec4(dot(gradeR, rgb) + gradeOffset.r, dot(gradeG, rgb) + gradeOffset.g, dot(gradeB, rgb) + gradeOffset.b, 1.0);
         }
@@ -150,7 +150,7 @@ internal sealed unsafe class SkyDome : IDisposable
             for (int x = 0; x < t.Size; x++)
             {
                 float n = TileNoise.Fractal(x / 64f, y / 64f, 4, 5, 9127u);
-                float density = Math.Clamp((n - 0.48f) * 3.2f, 0f, 1f);
+                float density = Math.Clamp((n - 0.43f) * 3f, 0f, 1f);
                 t.SetPixel(x, y, new EngineColor(1f, 1f, 1f, density * density * (3f - 2f * density)));
             }
         return t;

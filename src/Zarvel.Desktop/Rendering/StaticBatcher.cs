@@ -8,22 +8,32 @@ namespace Zarvel.Desktop.Rendering;
 
 /// <summary>
 /// Merges the opaque static renderers of the render world into a few large meshes, one group per
-/// 48 m cell of ground so the view skips what it does not see. Boxes are cut into a grid of faces a few
-/// metres across (the lighting is per vertex), and a renderer that spans several cells is shared out
-/// among them triangle by triangle. Small pieces go into a cell's detail mesh, left out beyond
-/// <see cref="DetailDistance"/>. Each vertex carries its material's colour, emission, gloss, unlit flag
-/// and texture, so one draw covers many materials. Only cells whose pieces changed are merged again:
-/// the set changes with the world's static version, and the materials and meshes in use are watched.
-/// Owns the merged GPU meshes.
+/// 48 m cell of ground so the view skips what it does not see; pieces wider than a few cells (open land,
+/// a road slab) go into coarse 240 m cells instead, so far land costs few draws. Within a cell, walls
+/// (and the windows on them) are kept apart by the way they face, so the walls turned away from the
+/// camera are not even sent; small pieces go into a detail mesh left out beyond
+/// <see cref="DetailDistance"/>. Boxes are cut into a grid of faces a few metres across (the lighting is
+/// per vertex) and a renderer that spans several cells is shared out among them triangle by triangle.
+/// Each vertex carries its material's colour, emission, gloss, unlit flag and texture, so one draw
+/// covers many materials. Only cells whose pieces changed are merged again: the set changes with the
+/// world's static version, and the materials and meshes in use are watched. Owns the merged GPU meshes.
 /// </summary>
 internal sealed class StaticBatcher : IDisposable
 {
     public const float CellSize = 48f;
+    public const float CoarseCellSize = 240f;
+    /// <summary>A piece wider than this (along X or Z) goes into the coarse cells.</summary>
+    public const float WideSize = 3f * CellSize;
     public const float DetailRadius = 1.2f;
     public const float DetailDistance = 140f;
     private const float FloorSpacing = 6f;
+    private const float WideFloorSpacing = 12f;
+    private const float WideFace = 300f;
     private const float WallSpacing = 8f;
     private const int ChunkVertices = 60000;
+    /// <summary>Buckets of a cell: any facing, +X, −X, +Z, −Z, then the details.</summary>
+    private const int Facings = 5;
+    private const int DetailBucket = Facings;
 
     private readonly Dictionary<long, Cell> cells = new();
     private readonly Dictionary<Material, int> materialVersions = new(ReferenceEqualityComparer.Instance);
@@ -33,11 +43,17 @@ internal sealed class StaticBatcher : IDisposable
     private readonly HashSet<MeshRenderer> shared = new(ReferenceEqualityComparer.Instance);
     private readonly List<long> emptied = new();
     private readonly Stack<GeometryBuffer> spare = new();
-    private readonly Matrix4x4[] identity = [InstanceData.PerVertex(Matrix4x4.Identity)];
     private Visible[] visible = new Visible[64];
+    private int[] sharedIndex = new int[64];
+    private GeometryBuffer?[] sharedBuffer = new GeometryBuffer?[64];
+    private int[] sharedGeneration = new int[64];
+    private Vector3[] positions = new Vector3[64];
+    private Vector3[] normals = new Vector3[64];
+    private uint[] colors = new uint[64];
     private int seenVersion = -1;
 
     public int ChunkCount { get; private set; }
+    /// <summary>Cells merged since the batcher was made (each cell counts each time it is merged).</summary>
     public int CellsMerged { get; private set; }
     /// <summary>Chunks drawn by the last <see cref="Draw"/>.</summary>
     public int DrawCalls { get; private set; }
@@ -56,18 +72,18 @@ internal sealed class StaticBatcher : IDisposable
         if (dirty.Count > 0) Merge(meshes, atlas);
     }
 
+    /// <summary>Draws the chunks the view can see with the per-vertex lit shader.</summary>
     public void Draw(LitShader shader, in ViewSetup view)
     {
         int n = 0;
         foreach (var cell in cells.Values)
-        {
-            Collect(cell.Main, view, float.MaxValue, ref n);
-            Collect(cell.Detail, view, DetailDistance, ref n);
-        }
-        // Near first, so hidden surfaces behind are rejected before they are shaded.
+            for (int b = 0; b < cell.Buckets.Length; b++)
+                Collect(cell.Buckets[b].Chunks, view, b, cell.Coarse, ref n);
+        // Near first, so hidden surfaces behind are rejected before they are shaded; the wide pieces
+        // (ground slabs that others stand on) after all the rest.
         Array.Sort(visible, 0, n, NearestFirst.Instance);
         var material = shader.Material;
-        for (int i = 0; i < n; i++) visible[i].Mesh.DrawInstanced(material, identity, 1);
+        for (int i = 0; i < n; i++) visible[i].Mesh.Draw(material, Matrix4x4.Identity);
         Array.Clear(visible, 0, n);
         DrawCalls = n;
     }
@@ -78,14 +94,26 @@ internal sealed class StaticBatcher : IDisposable
         cells.Clear();
     }
 
-    private void Collect(List<Chunk> chunks, in ViewSetup view, float reach, ref int n)
+    private void Collect(List<Chunk> chunks, in ViewSetup view, int bucket, bool coarse, ref int n)
     {
+        var eye = view.Position;
         foreach (var c in chunks)
         {
-            float distance = Vector3.Distance(c.Centre, view.Position) - c.Radius;
-            if (distance > reach || !view.Sees(c.Centre, c.Radius)) continue;
+            // Walls turned away from the camera everywhere in the chunk are not sent at all.
+            bool away = bucket switch
+            {
+                1 => eye.X < c.Min.X,
+                2 => eye.X > c.Max.X,
+                3 => eye.Z < c.Min.Z,
+                4 => eye.Z > c.Max.Z,
+                _ => false,
+            };
+            if (away) continue;
+            float distance = Vector3.Distance(c.Centre, eye);
+            if (bucket == DetailBucket && distance - c.Radius > DetailDistance) continue;
+            if (!view.Sees(c.Centre, c.Radius)) continue;
             if (n == visible.Length) Array.Resize(ref visible, n * 2);
-            visible[n++] = new Visible(c.Mesh, distance);
+            visible[n++] = new Visible(c.Mesh, coarse ? distance + 1e6f : distance);
         }
     }
 
@@ -123,11 +151,12 @@ internal sealed class StaticBatcher : IDisposable
             if (source == null) continue;
             var (min, max) = WorldBox(source, r.Transform.LocalToWorld);
             ulong piece = Signature(r);
-            for (long x = CellIndex(min.X); x <= CellIndex(max.X); x++)
-                for (long z = CellIndex(min.Z); z <= CellIndex(max.Z); z++)
+            int level = Level(min, max);
+            for (long x = CellIndex(min.X, level); x <= CellIndex(max.X, level); x++)
+                for (long z = CellIndex(min.Z, level); z <= CellIndex(max.Z, level); z++)
                 {
-                    long key = Key(x, z);
-                    if (!cells.TryGetValue(key, out var cell)) cells.Add(key, cell = new Cell());
+                    long key = Key(level, x, z);
+                    if (!cells.TryGetValue(key, out var cell)) cells.Add(key, cell = new Cell { Coarse = level == 1 });
                     cell.Incoming.Add(r);
                     cell.IncomingSignature = cell.IncomingSignature * 0x9E3779B97F4A7C15ul + piece;
                 }
@@ -157,8 +186,7 @@ internal sealed class StaticBatcher : IDisposable
         {
             var cell = cells[key];
             cell.Release();
-            cell.MainBuffer = Take();
-            cell.DetailBuffer = Take();
+            foreach (var bucket in cell.Buckets) bucket.Buffer = Take();
         }
         shared.Clear();
         foreach (long key in dirty)
@@ -174,19 +202,21 @@ internal sealed class StaticBatcher : IDisposable
                 var world = r.Transform.LocalToWorld;
                 var (min, max) = WorldBox(source, world);
                 bool detail = (max - min).Length() * 0.5f < DetailRadius;
-                bool spans = CellIndex(min.X) != CellIndex(max.X) || CellIndex(min.Z) != CellIndex(max.Z);
-                if (!spans) Emit(r, world, meshes, atlas, cell, detail);
-                else if (shared.Add(r)) Emit(r, world, meshes, atlas, null, detail);
+                int level = Level(min, max);
+                bool spans = CellIndex(min.X, level) != CellIndex(max.X, level) || CellIndex(min.Z, level) != CellIndex(max.Z, level);
+                if (!spans) Emit(r, world, meshes, atlas, cell, detail, level);
+                else if (shared.Add(r)) Emit(r, world, meshes, atlas, null, detail, level);
             }
         }
         foreach (long key in dirty)
         {
             var cell = cells[key];
-            Flush(cell.MainBuffer!, cell.Main);
-            Flush(cell.DetailBuffer!, cell.Detail);
-            spare.Push(cell.MainBuffer!);
-            spare.Push(cell.DetailBuffer!);
-            cell.MainBuffer = cell.DetailBuffer = null;
+            foreach (var bucket in cell.Buckets)
+            {
+                Flush(bucket.Buffer!, bucket.Chunks);
+                spare.Push(bucket.Buffer!);
+                bucket.Buffer = null;
+            }
             cell.NeverMerged = false;
             if (cell.Members.Count == 0) emptied.Add(key);
         }
@@ -195,15 +225,16 @@ internal sealed class StaticBatcher : IDisposable
         foreach (long key in emptied) cells.Remove(key);
         emptied.Clear();
         ChunkCount = 0;
-        foreach (var cell in cells.Values) ChunkCount += cell.Main.Count + cell.Detail.Count;
+        foreach (var cell in cells.Values)
+            foreach (var bucket in cell.Buckets) ChunkCount += bucket.Chunks.Count;
     }
 
     /// <summary>
-    /// Writes one renderer's triangles into the buffer of <paramref name="cell"/>, or, when it spans
-    /// several cells (<paramref name="cell"/> null), into that of whichever cell being merged holds each
-    /// triangle's centre.
+    /// Writes one renderer's triangles into the buffers of <paramref name="cell"/>, or, when it spans
+    /// several cells (<paramref name="cell"/> null), into those of whichever cell being merged holds each
+    /// triangle's centre; in both, each triangle goes to the bucket of the way it faces.
     /// </summary>
-    private void Emit(MeshRenderer r, in Matrix4x4 world, MeshCache meshes, TextureAtlas atlas, Cell? cell, bool detail)
+    private void Emit(MeshRenderer r, in Matrix4x4 world, MeshCache meshes, TextureAtlas atlas, Cell? cell, bool detail, int level)
     {
         var m = r.Material;
         var color = m.Color;
@@ -213,48 +244,59 @@ internal sealed class StaticBatcher : IDisposable
         uint plain = GeometryBuffer.Pack(color);
         if (r.Shape == PrimitiveShape.Box)
         {
-            BoxFaces(world, plain, shading, surface, cell, detail);
+            BoxFaces(world, plain, shading, surface, cell, detail, level);
             return;
         }
         var source = r.Shape == PrimitiveShape.Custom ? meshes.SourceOf(r)! : meshes.PrimitiveWithSegments(r.Shape, Segments(world));
         var normalMatrix = GeometryBuffer.NormalMatrix(world);
-        var vertices = source.Vertices;
-        var normals = source.Normals;
-        var colors = source.Colors;
-        var indices = source.Indices;
-        if (cell != null && vertices.Length <= ChunkVertices)
+        var sourceVertices = source.Vertices;
+        var sourceColors = source.Colors;
+        int count = sourceVertices.Length;
+        if (positions.Length < count)
         {
-            // Whole, so shared vertices stay shared.
-            var buffer = Target(cell, detail, default, vertices.Length)!;
-            buffer.Reserve(vertices.Length, indices.Length);
-            int first = buffer.VertexCount;
-            for (int i = 0; i < vertices.Length; i++)
-                buffer.AddVertex(Vector3.Transform(vertices[i], world), GeometryBuffer.TransformNormal(normals[i], normalMatrix),
-                    colors.Length == 0 ? plain : GeometryBuffer.Pack(colors[i] * color), shading, default, surface);
-            for (int i = 0; i < indices.Length; i += 3) buffer.AddTriangle(first + indices[i], first + indices[i + 1], first + indices[i + 2]);
-            return;
+            int size = Math.Max(count, positions.Length * 2);
+            positions = new Vector3[size];
+            normals = new Vector3[size];
+            colors = new uint[size];
+            sharedIndex = new int[size];
+            sharedBuffer = new GeometryBuffer?[size];
+            sharedGeneration = new int[size];
         }
-        for (int i = 0; i < indices.Length; i += 3)
+        for (int i = 0; i < count; i++)
         {
-            var a = Vector3.Transform(vertices[indices[i]], world);
-            var b = Vector3.Transform(vertices[indices[i + 1]], world);
-            var c = Vector3.Transform(vertices[indices[i + 2]], world);
-            var buffer = Target(cell, detail, (a + b + c) / 3f, 3);
+            positions[i] = Vector3.Transform(sourceVertices[i], world);
+            normals[i] = GeometryBuffer.TransformNormal(source.Normals[i], normalMatrix);
+            colors[i] = sourceColors.Length == 0 ? plain : GeometryBuffer.Pack(sourceColors[i] * color);
+        }
+        Array.Clear(sharedBuffer, 0, count);
+        var indices = source.Indices;
+        for (int t = 0; t < indices.Length; t += 3)
+        {
+            int ia = indices[t], ib = indices[t + 1], ic = indices[t + 2];
+            var centre = (positions[ia] + positions[ib] + positions[ic]) / 3f;
+            int bucket = detail ? DetailBucket : Facing(normals[ia] + normals[ib] + normals[ic]);
+            var buffer = Target(cell, bucket, centre, 3, level);
             if (buffer == null) continue;
             buffer.Reserve(3, 3);
-            int first = buffer.VertexCount;
-            for (int k = 0; k < 3; k++)
-            {
-                int v = indices[i + k];
-                buffer.AddVertex(k == 0 ? a : k == 1 ? b : c, GeometryBuffer.TransformNormal(normals[v], normalMatrix),
-                    colors.Length == 0 ? plain : GeometryBuffer.Pack(colors[v] * color), shading, default, surface);
-            }
-            buffer.AddTriangle(first, first + 1, first + 2);
+            int a = Vertex(buffer, ia, shading, surface), b = Vertex(buffer, ib, shading, surface), c = Vertex(buffer, ic, shading, surface);
+            buffer.AddTriangle(a, b, c);
         }
     }
 
-    /// <summary>The six faces of a unit box under <paramref name="world"/>, each cut into a grid; bottoms at ground level are left out.</summary>
-    private void BoxFaces(in Matrix4x4 world, uint color, Vector4 shading, Vector2 surface, Cell? cell, bool detail)
+    /// <summary>Source vertex <paramref name="i"/> in <paramref name="buffer"/>, added the first time the buffer needs it.</summary>
+    private int Vertex(GeometryBuffer buffer, int i, Vector4 shading, Vector2 surface)
+    {
+        if (ReferenceEquals(sharedBuffer[i], buffer) && sharedGeneration[i] == buffer.Generation) return sharedIndex[i];
+        sharedBuffer[i] = buffer;
+        sharedGeneration[i] = buffer.Generation;
+        return sharedIndex[i] = buffer.AddVertex(positions[i], normals[i], colors[i], shading, default, surface);
+    }
+
+    /// <summary>
+    /// The six faces of a unit box under <paramref name="world"/>, each cut into a grid whose corners are
+    /// shared by the cells of the grid that land in the same buffer; bottoms at ground level are left out.
+    /// </summary>
+    private void BoxFaces(in Matrix4x4 world, uint color, Vector4 shading, Vector2 surface, Cell? cell, bool detail, int level)
     {
         var normalMatrix = GeometryBuffer.NormalMatrix(world);
         ReadOnlySpan<(Vector3 Normal, Vector3 Up)> faces =
@@ -269,39 +311,76 @@ internal sealed class StaticBatcher : IDisposable
             var right = Vector3.TransformNormal(Vector3.Cross(normal, up) * 0.5f, world);
             var top = Vector3.TransformNormal(up * 0.5f, world);
             if (n.Y < -0.99f && centre.Y - MathF.Abs(right.Y) - MathF.Abs(top.Y) <= 0.2f) continue;
-            float spacing = MathF.Abs(n.Y) > 0.7f ? FloorSpacing : WallSpacing;
+            float span = MathF.Max(right.Length(), top.Length()) * 2f;
+            float spacing = MathF.Abs(n.Y) <= 0.7f ? WallSpacing : span > WideFace ? WideFloorSpacing : FloorSpacing;
             int nu = Math.Clamp((int)MathF.Ceiling(right.Length() * 2f / spacing), 1, 256);
             int nv = Math.Clamp((int)MathF.Ceiling(top.Length() * 2f / spacing), 1, 256);
+            int stride = nu + 1;
+            int corners = stride * (nv + 1);
+            if (sharedIndex.Length < corners)
+            {
+                sharedIndex = new int[corners];
+                sharedBuffer = new GeometryBuffer?[corners];
+                sharedGeneration = new int[corners];
+            }
+            if (positions.Length < corners)
+            {
+                positions = new Vector3[corners];
+                normals = new Vector3[corners];
+                colors = new uint[corners];
+            }
+            for (int j = 0; j <= nv; j++)
+                for (int i = 0; i <= nu; i++)
+                {
+                    int k = j * stride + i;
+                    positions[k] = centre + right * (2f * i / nu - 1f) + top * (2f * j / nv - 1f);
+                    normals[k] = n;
+                    colors[k] = color;
+                }
+            Array.Clear(sharedBuffer, 0, corners);
+            int bucket = detail ? DetailBucket : Facing(n);
             for (int j = 0; j < nv; j++)
                 for (int i = 0; i < nu; i++)
                 {
-                    float u0 = 2f * i / nu - 1f, u1 = 2f * (i + 1) / nu - 1f;
-                    float v0 = 2f * j / nv - 1f, v1 = 2f * (j + 1) / nv - 1f;
-                    var a = centre + right * u0 + top * v0;
-                    var b = centre + right * u1 + top * v0;
-                    var c = centre + right * u1 + top * v1;
-                    var d = centre + right * u0 + top * v1;
-                    var buffer = Target(cell, detail, (a + c) * 0.5f, 4);
+                    int k = j * stride + i;
+                    var buffer = Target(cell, bucket, (positions[k] + positions[k + stride + 1]) * 0.5f, 4, level);
                     if (buffer == null) continue;
                     buffer.Reserve(4, 6);
-                    int first = buffer.AddVertex(a, n, color, shading, default, surface);
-                    buffer.AddVertex(b, n, color, shading, default, surface);
-                    buffer.AddVertex(c, n, color, shading, default, surface);
-                    buffer.AddVertex(d, n, color, shading, default, surface);
-                    buffer.AddTriangle(first, first + 1, first + 2);
-                    buffer.AddTriangle(first, first + 2, first + 3);
+                    int a = Vertex(buffer, k, shading, surface), b = Vertex(buffer, k + 1, shading, surface);
+                    int c = Vertex(buffer, k + stride + 1, shading, surface), d = Vertex(buffer, k + stride, shading, surface);
+                    buffer.AddTriangle(a, b, c);
+                    buffer.AddTriangle(a, c, d);
                 }
         }
     }
 
-    /// <summary>The buffer for <paramref name="room"/> more vertices: of <paramref name="fixedCell"/>, else of the cell being merged that holds <paramref name="centre"/> (null when it is not being merged).</summary>
-    private GeometryBuffer? Target(Cell? fixedCell, bool detail, Vector3 centre, int room)
+    /// <summary>The bucket of a surface facing <paramref name="normal"/>: one of the four walls' ways (within 30°), or any.</summary>
+    private static int Facing(Vector3 normal)
+    {
+        float length = normal.Length();
+        if (length < 1e-6f) return 0;
+        var n = normal / length;
+        if (MathF.Abs(n.Y) > 0.5f) return 0;
+        if (n.X > 0.87f) return 1;
+        if (n.X < -0.87f) return 2;
+        if (n.Z > 0.87f) return 3;
+        if (n.Z < -0.87f) return 4;
+        return 0;
+    }
+
+    /// <summary>
+    /// The buffer of <paramref name="bucket"/> with room for <paramref name="room"/> more vertices: of
+    /// <paramref name="fixedCell"/>, else of the cell being merged that holds <paramref name="centre"/>
+    /// (null when that cell is not being merged).
+    /// </summary>
+    private GeometryBuffer? Target(Cell? fixedCell, int bucket, Vector3 centre, int room, int level)
     {
         var cell = fixedCell;
-        if (cell == null && (!cells.TryGetValue(Key(CellIndex(centre.X), CellIndex(centre.Z)), out cell) || cell.MainBuffer == null)) return null;
-        var buffer = detail ? cell.DetailBuffer! : cell.MainBuffer!;
-        if (buffer.VertexCount + room > ChunkVertices) Flush(buffer, detail ? cell.Detail : cell.Main);
-        return buffer;
+        if (cell == null && !cells.TryGetValue(Key(level, CellIndex(centre.X, level), CellIndex(centre.Z, level)), out cell)) return null;
+        var b = cell.Buckets[bucket];
+        if (b.Buffer == null) return null;
+        if (b.Buffer.VertexCount + room > ChunkVertices) Flush(b.Buffer, b.Chunks);
+        return b.Buffer;
     }
 
     /// <summary>Round shapes get more segments the bigger they are.</summary>
@@ -309,10 +388,10 @@ internal sealed class StaticBatcher : IDisposable
     {
         float size = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(), new Vector3(world.M31, world.M32, world.M33).Length());
         int s = (int)MathF.Round(size * 3f) & ~1;
-        return Math.Clamp(s, 8, 16);
+        return Math.Clamp(s, size < 0.4f ? 6 : 8, 16);
     }
 
-    private void Flush(GeometryBuffer staging, List<Chunk> into)
+    private static void Flush(GeometryBuffer staging, List<Chunk> into)
     {
         if (staging.IndexCount == 0)
         {
@@ -326,7 +405,7 @@ internal sealed class StaticBatcher : IDisposable
             min = Vector3.Min(min, staging.Positions[i]);
             max = Vector3.Max(max, staging.Positions[i]);
         }
-        into.Add(new Chunk(GpuMesh.Upload(staging, dynamic: false), (min + max) * 0.5f, (max - min).Length() * 0.5f));
+        into.Add(new Chunk(GpuMesh.Upload(staging, dynamic: false), min, max));
         staging.Clear();
     }
 
@@ -351,11 +430,18 @@ internal sealed class StaticBatcher : IDisposable
         return (min, max);
     }
 
-    private static long CellIndex(float coordinate) => (long)MathF.Floor(coordinate / CellSize);
+    /// <summary>0 for the fine cells, 1 for the coarse ones a wide piece goes into.</summary>
+    private static int Level(Vector3 min, Vector3 max) => max.X - min.X > WideSize || max.Z - min.Z > WideSize ? 1 : 0;
 
-    private static long Key(long x, long z) => (x << 32) ^ (z & 0xFFFFFFFFL);
+    private static long CellIndex(float coordinate, int level) => (long)MathF.Floor(coordinate / (level == 0 ? CellSize : CoarseCellSize));
 
-    private readonly record struct Chunk(GpuMesh Mesh, Vector3 Centre, float Radius);
+    private static long Key(int level, long x, long z) => ((long)level << 62) ^ ((x & 0x7FFFFFFFL) << 31) ^ (z & 0x7FFFFFFFL);
+
+    private readonly record struct Chunk(GpuMesh Mesh, Vector3 Min, Vector3 Max)
+    {
+        public Vector3 Centre => (Min + Max) * 0.5f;
+        public float Radius => (Max - Min).Length() * 0.5f;
+    }
 
     private readonly record struct Visible(GpuMesh Mesh, float Distance);
 
@@ -365,24 +451,29 @@ internal sealed class StaticBatcher : IDisposable
         public int Compare(Visible a, Visible b) => a.Distance.CompareTo(b.Distance);
     }
 
+    private sealed class Bucket
+    {
+        public readonly List<Chunk> Chunks = new();
+        public GeometryBuffer? Buffer;
+    }
+
     private sealed class Cell
     {
+        public bool Coarse;
         public List<MeshRenderer> Members = new();
         public List<MeshRenderer> Incoming = new();
         public ulong Signature;
         public ulong IncomingSignature;
         public bool NeverMerged = true;
-        public readonly List<Chunk> Main = new();
-        public readonly List<Chunk> Detail = new();
-        public GeometryBuffer? MainBuffer;
-        public GeometryBuffer? DetailBuffer;
+        public readonly Bucket[] Buckets = [new(), new(), new(), new(), new(), new()];
 
         public void Release()
         {
-            foreach (var c in Main) c.Mesh.Dispose();
-            foreach (var c in Detail) c.Mesh.Dispose();
-            Main.Clear();
-            Detail.Clear();
+            foreach (var b in Buckets)
+            {
+                foreach (var c in b.Chunks) c.Mesh.Dispose();
+                b.Chunks.Clear();
+            }
         }
     }
 }

@@ -15,7 +15,7 @@ public sealed class HumanoidBuilderTests : IDisposable
     [Fact]
     public void Every_part_is_drawn_on_its_bone_in_its_skin_and_a_new_skin_swaps_the_materials()
     {
-        var a = HumanoidBuilder.Build("Hero", Physique.Hero, Skins.HeroClassic(), HeroGraph.Shared, new Vector3(3, 0, 4), 90f);
+        var a = HumanoidBuilder.Build("Hero", Physique.Hero, Skins.Hero(), HeroGraph.Shared, new Vector3(3, 0, 4), 90f);
         var look = a.GetComponentInChildren<CharacterLook>()!;
         var renderers = new List<MeshRenderer>();
         a.GameObject.GetComponentsInChildren(renderers);
@@ -48,7 +48,7 @@ public sealed class HumanoidBuilderTests : IDisposable
     [Fact]
     public void The_blob_shadow_is_a_soft_see_through_disc_that_stays_on_the_ground_under_the_character()
     {
-        var a = HumanoidBuilder.Build("Hero", Physique.Hero, Skins.HeroClassic(), HeroGraph.Shared, new Vector3(3, 0, 4));
+        var a = HumanoidBuilder.Build("Hero", Physique.Hero, Skins.Hero(), HeroGraph.Shared, new Vector3(3, 0, 4));
         var shadow = a.GetComponentInChildren<BlobShadow>()!;
         var disc = shadow.GetComponent<MeshRenderer>()!;
         Assert.InRange(disc.Material.Color.A, 0.2f, 0.9f);

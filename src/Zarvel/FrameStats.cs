@@ -1,6 +1,6 @@
 namespace Zarvel;
 
-/// <summary>The update time and allocated bytes of the most recent frames.</summary>
+/// <summary>The times (update or render) and allocated bytes of the most recent frames.</summary>
 public sealed class FrameStats
 {
     public const int Window = 600;

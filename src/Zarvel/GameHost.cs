@@ -39,6 +39,7 @@ public static class GameHost
         }
 
         var stats = new FrameStats();
+        var renderStats = window != null ? new FrameStats() : null;
         var recorder = options.RecordPath != null ? new InputRecorder() : null;
         using var trace = options.TracePath != null ? new TraceWriter(options.TracePath) : null;
         int frames = 0;
@@ -60,7 +61,11 @@ public static class GameHost
                 frames++;
                 stats.Add(runtime.LastFrameMilliseconds, runtime.LastFrameAllocatedBytes);
                 trace?.Write(runtime);
-                window?.Render(runtime);
+                if (window != null)
+                {
+                    window.Render(runtime);
+                    renderStats!.Add(window.LastRenderMilliseconds, 0);
+                }
             }
             if (options.ScreenshotPath != null) window?.SaveScreenshot(options.ScreenshotPath);
         }
@@ -73,13 +78,13 @@ public static class GameHost
         if (options.ReportPath == "-")
         {
             using var buffer = new MemoryStream();
-            RunReport.Write(buffer, runtime, stats, frames);
+            RunReport.Write(buffer, runtime, stats, renderStats, frames);
             stdout.WriteLine(System.Text.Encoding.UTF8.GetString(buffer.ToArray()));
         }
         else if (options.ReportPath != null)
         {
             using var f = File.Create(options.ReportPath);
-            RunReport.Write(f, runtime, stats, frames);
+            RunReport.Write(f, runtime, stats, renderStats, frames);
         }
         runtime.Log.Info($"Zarvel stopped after {frames} frames.");
         return 0;

@@ -38,6 +38,37 @@ public sealed class CommandLineTests : IDisposable
         Assert.True(File.Exists(Path.Combine(DataDir, "zarvel.log")));
     }
 
+    [Fact]
+    public void A_windowed_run_reports_the_render_time_of_its_frames_and_a_headless_one_does_not()
+    {
+        var catalog = new SceneCatalog();
+        GameScenes.Register(catalog);
+        var stdout = new StringWriter();
+        // Draw-and-present times of 1, 2, … 100 ms, one a frame.
+        int code = CommandLine.Run(["--scene", "Playground", "--frames", "100", "--report", "-", "--data-dir", DataDir, "--seed", "5"],
+            stdout, new StringWriter(), catalog.Names, createWindow: _ => new StandInWindow(), defaultScene: GameScenes.Playground);
+        Assert.Equal(0, code);
+        using var report = JsonDocument.Parse(stdout.ToString());
+        var render = report.RootElement.GetProperty("renderMs");
+        Assert.Equal(50.0, render.GetProperty("median").GetDouble());
+        Assert.Equal(99.0, render.GetProperty("p99").GetDouble());
+
+        var (_, headless, _) = Run("--headless", "--frames", "5", "--report", "-", "--data-dir", DataDir);
+        using var plain = JsonDocument.Parse(headless);
+        Assert.False(plain.RootElement.TryGetProperty("renderMs", out _));
+    }
+
+    /// <summary>A window that draws nothing and says each frame took a millisecond longer than the one before.</summary>
+    private sealed class StandInWindow : Zarvel.Engine.IGameWindow
+    {
+        public bool CloseRequested => false;
+        public double LastRenderMilliseconds { get; private set; }
+        public float BeginFrame(Zarvel.Engine.Runtime runtime) => 1f / 60f;
+        public void Render(Zarvel.Engine.Runtime runtime) => LastRenderMilliseconds++;
+        public void SaveScreenshot(string path) { }
+        public void Dispose() { }
+    }
+
     [Theory]
     [InlineData("--scene", "Atlantis")]
     [InlineData("--frames", "ten")]

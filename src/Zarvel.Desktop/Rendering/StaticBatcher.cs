@@ -132,7 +132,7 @@ internal sealed class StaticBatcher : IDisposable
         foreach (var cell in cells.Values)
         {
             cell.Incoming.Clear();
-            cell.IncomingSignature = 17;
+            cell.IncomingSignature = Cell.EmptySignature;
         }
         transparent.Clear();
         materialVersions.Clear();
@@ -462,8 +462,9 @@ internal sealed class StaticBatcher : IDisposable
         public bool Coarse;
         public List<MeshRenderer> Members = new();
         public List<MeshRenderer> Incoming = new();
+        public const ulong EmptySignature = 17;
         public ulong Signature;
-        public ulong IncomingSignature;
+        public ulong IncomingSignature = EmptySignature;
         public bool NeverMerged = true;
         public readonly Bucket[] Buckets = [new(), new(), new(), new(), new(), new()];
 

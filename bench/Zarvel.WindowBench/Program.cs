@@ -6,13 +6,15 @@ using Zarvel.Engine;
 using Zarvel.Engine.Input;
 using Zarvel.Engine.Scenes;
 
-// Frames per second and render time of each scene in a real window, unpaced, while the view turns a
-// full circle. Run it under the display and GL driver to be measured (bench/window-bench.sh: Xvfb and
-// software GL).
+// Frames per second and render time of each scene in a real window, unpaced, while the view turns
+// round. Each measurement is repeated (--repeat, fresh scene each time) and the medians are printed, as
+// other work on the machine makes single runs noisy. Run it under the display and GL driver to be
+// measured (bench/window-bench.sh: Xvfb and software GL).
 var sizes = new List<(int W, int H)>();
 var scenes = new List<string>();
 int frames = 600;
 int warmup = 120;
+int repeat = 3;
 for (int i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -24,8 +26,9 @@ for (int i = 0; i < args.Length; i++)
         case "--scene": scenes.Add(args[++i]); break;
         case "--frames": frames = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
         case "--warmup": warmup = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+        case "--repeat": repeat = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
         default:
-            Console.Error.WriteLine($"unknown option '{args[i]}'; use --size WxH, --scene NAME, --frames N, --warmup N");
+            Console.Error.WriteLine($"unknown option '{args[i]}'; use --size WxH, --scene NAME, --frames N, --warmup N, --repeat N");
             return 2;
     }
 }
@@ -37,14 +40,25 @@ if (scenes.Count == 0)
     scenes.AddRange(catalog.Names);
 }
 
-Console.WriteLine($"{"scene",-12} {"size",-10} {"fps",6} {"frame ms",9} {"render ms",10} {"p99",7} {"update ms",10} {"draws",6}");
+Console.WriteLine($"medians of {repeat} runs of {frames} frames each");
+bool header = false;
+void Header()
+{
+    if (header) return;
+    header = true;
+    Console.WriteLine($"{"scene",-12} {"size",-10} {"fps",6} {"frame ms",9} {"render ms",10} {"p99",7} {"update ms",10} {"draws",6}");
+}
 foreach (var (w, h) in sizes)
 {
     using var window = new DesktopWindow(new DesktopWindowOptions { Width = w, Height = h, VSync = false });
-    if (w == sizes[0].W && h == sizes[0].H) Console.WriteLine($"renderer: {window.Renderer}{(window.SoftwareRendering ? " (software)" : "")}");
+    if (!header) Console.WriteLine($"renderer: {window.Renderer}{(window.SoftwareRendering ? " (software)" : "")}");
+    Header();
     foreach (var scene in scenes)
     {
-        var r = Measure(window, scene, warmup, frames);
+        var runs = new Result[repeat];
+        for (int k = 0; k < repeat; k++) runs[k] = Measure(window, scene, warmup, frames);
+        var r = new Result(Median(runs, x => x.Fps), Median(runs, x => x.FrameMedian), Median(runs, x => x.RenderMedian),
+            Median(runs, x => x.RenderP99), Median(runs, x => x.UpdateMedian), runs[^1].Draws);
         Console.WriteLine($"{scene,-12} {w + "x" + h,-10} {r.Fps,6:F1} {r.FrameMedian,9:F2} {r.RenderMedian,10:F2} {r.RenderP99,7:F2} {r.UpdateMedian,10:F2} {r.Draws,6}");
     }
 }
@@ -80,6 +94,13 @@ static Result Measure(DesktopWindow window, string scene, int warmup, int frames
     double total = 0;
     foreach (var f in frame) total += f;
     return new Result(frames / (total / 1000.0), Percentile(frame, 0.5), Percentile(render, 0.5), Percentile(render, 0.99), Percentile(update, 0.5), window.DrawCalls);
+}
+
+static double Median(Result[] runs, Func<Result, double> pick)
+{
+    var values = new double[runs.Length];
+    for (int i = 0; i < runs.Length; i++) values[i] = pick(runs[i]);
+    return Percentile(values, 0.5);
 }
 
 static double Percentile(double[] values, double p)

@@ -62,9 +62,10 @@ public sealed unsafe class DesktopWindow : IGameWindow
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
         try
         {
-            Renderer = GraphicsInfo.Renderer();
-            SoftwareRendering = GraphicsInfo.IsSoftware(Renderer);
-            renderer = new SceneRenderer();
+            var gl = OpenGl.Load();
+            Renderer = gl.Renderer;
+            SoftwareRendering = gl.IsSoftware;
+            renderer = new SceneRenderer(gl);
             ui = new DesktopUi();
             painters.Add(ui);
         }

@@ -80,6 +80,22 @@ public static class CityBuilder
         };
     }
 
+    /// <summary>The paved square minus the blocks: full-width strips along X between the rows of blocks, and short ones along Z between them.</summary>
+    private static List<GroundRect> OpenAsphalt()
+    {
+        // Along either axis the blocks cover three spans; what lies between and outside them is road.
+        var covered = new List<(float From, float To)>();
+        for (int b = -1; b <= 1; b++) covered.Add((b * Pitch - BlockSize / 2, b * Pitch + BlockSize / 2));
+        var open = new List<(float From, float To)> { (-HalfExtent, covered[0].From) };
+        for (int i = 1; i < covered.Count; i++) open.Add((covered[i - 1].To, covered[i].From));
+        open.Add((covered[^1].To, HalfExtent));
+        var strips = new List<GroundRect>();
+        foreach (var (z0, z1) in open) strips.Add(new GroundRect(-HalfExtent, z0, HalfExtent, z1));
+        foreach (var (x0, x1) in open)
+            foreach (var (z0, z1) in covered) strips.Add(new GroundRect(x0, z0, x1, z1));
+        return strips;
+    }
+
     /// <summary>The road centre lines: two along X and two along Z, at these offsets.</summary>
     public static ReadOnlySpan<float> RoadOffsets => [-Pitch / 2, Pitch / 2];
 
@@ -88,7 +104,10 @@ public static class CityBuilder
         var g = CityPieces.Group("Ground", parent).Transform;
         const float thickness = 0.5f;
         float size = HalfExtent * 2;
-        CityPieces.Solid("Asphalt", g, new Vector3(0, -thickness / 2, 0), new Vector3(size, thickness, size), palette.Asphalt, GameLayers.Ground);
+        CityPieces.Unseen("Asphalt", g, new Vector3(0, -thickness / 2, 0), new Vector3(size, thickness, size), GameLayers.Ground);
+        // Drawn only where the blocks leave it open: no road is shaded under a pavement.
+        foreach (var strip in OpenAsphalt())
+            CityPieces.Decor("Road", g, strip.Centre(-thickness / 2), new Vector3(strip.SizeX, thickness, strip.SizeZ), palette.Asphalt);
         // Open land around the paved square, in four pieces that meet its edges without overlapping it.
         const float land = 400f;
         float far = HalfExtent + land;

@@ -30,6 +30,16 @@ public static class CityPieces
         return o;
     }
 
+    /// <summary>A box to stand on whose top is drawn by other pieces (the slab under the roads and blocks).</summary>
+    public static GameObject Unseen(string name, Transform parent, Vector3 localCentre, Vector3 size, int layer)
+    {
+        var o = new GameObject(name, parent) { Layer = layer };
+        o.Transform.LocalPosition = localCentre;
+        o.Transform.LocalScale = size;
+        o.AddComponent<BoxCollider>();
+        return o;
+    }
+
     /// <summary>A shape that is only seen, never collided with.</summary>
     public static GameObject Decor(string name, Transform parent, Vector3 localCentre, Vector3 size, Material material,
         Quaternion? localRotation = null, PrimitiveShape shape = PrimitiveShape.Box) =>

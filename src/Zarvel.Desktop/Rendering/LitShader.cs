@@ -96,9 +96,12 @@ internal sealed unsafe class LitShader : IDisposable
             cell = vec3(vec2(cellIndex - row * atlas.x, row) * atlas.y + atlas.z, mode > 0.5 && mode < 1.5 ? 1.0 : 0.0);
 
             vec3 toEye = cameraPosition - world.xyz;
-            float distance = length(toEye);
-            toEye /= max(distance, 1e-4);
-            float facing = max(abs(dot(n, toEye)), 0.25);
+            float d2 = max(dot(toEye, toEye), 1e-8);
+            float inverse = inversesqrt(d2);
+            float distance = d2 * inverse;
+            toEye *= inverse;
+            float ndv = dot(n, toEye);
+            float facing = max(abs(ndv), 0.25);
             float lod = clamp(log2(max(256.0 / metres * distance * pixelAngle / facing, 1.0)), 0.0, 4.0);
             uvl = vec3(mode < 0.5 ? mapped / metres : vertexTexCoord, lod);
 
@@ -113,23 +116,27 @@ internal sealed unsafe class LitShader : IDisposable
             {
                 vec3 toSun = -sunDirection;
                 float diffuse = max(dot(n, toSun), 0.0);
-                float street = 0.72 + 0.28 * clamp(world.y / 16.0, 0.0, 1.0);
+                float street = 0.72 + 0.28 * clamp(world.y * (1.0 / 16.0), 0.0, 1.0);
                 light = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5) * street + sunColor * diffuse;
                 for (int i = 0; i < lightCount; i++)
                 {
                     vec3 d = lightPosition[i].xyz - world.xyz;
-                    float d2 = dot(d, d);
-                    float fall = max(1.0 - d2 * lightPosition[i].w, 0.0);
-                    vec3 l = d * inversesqrt(max(d2, 1e-4));
+                    float dd = dot(d, d);
+                    float fall = max(1.0 - dd * lightPosition[i].w, 0.0);
+                    vec3 l = d * inversesqrt(max(dd, 1e-4));
                     float spot = lightColor[i].w < -1.5 ? 1.0 : clamp((dot(-l, lightDirection[i].xyz) - lightColor[i].w) * lightDirection[i].w, 0.0, 1.0);
                     light += lightColor[i].rgb * ((max(dot(n, l), 0.0) * 0.75 + 0.25) * fall * fall * spot);
                 }
                 float g = clamp(shade.w, 0.0, 1.0);
-                float highlight = pow(max(dot(n, normalize(toSun + toEye)), 0.0), mix(8.0, 96.0, g)) * g * 0.6 * step(0.0001, diffuse);
-                float fresnel = 1.0 - max(dot(n, toEye), 0.0);
+                // Schlick's stand-in for pow(h, k): one division instead of a logarithm and an exponential.
+                float h = max(dot(n, normalize(toSun + toEye)), 0.0);
+                float k = mix(8.0, 96.0, g);
+                float highlight = h / (k - k * h + h) * g * 0.6 * step(0.0001, diffuse);
+                float fresnel = 1.0 - max(ndv, 0.0);
                 fresnel *= fresnel;
-                vec3 mirrored = reflect(-toEye, n);
-                vec3 sky = mix(skyHorizon, skyTop, clamp(mirrored.y * 1.6, 0.0, 1.0));
+                // The height of the view ray mirrored in the surface picks the sky colour it shows.
+                float mirroredUp = 2.0 * ndv * n.y - toEye.y;
+                vec3 sky = mix(skyHorizon, skyTop, clamp(mirroredUp * 1.6, 0.0, 1.0));
                 float mirror = g * g * (0.12 + 0.55 * fresnel);
                 light *= 1.0 - mirror * 0.6;
                 add = shade.rgb + sunColor * highlight + sky * mirror;

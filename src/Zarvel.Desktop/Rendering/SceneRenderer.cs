@@ -11,7 +11,8 @@ namespace Zarvel.Desktop.Rendering;
 /// and by size on screen, round shapes at a level of detail for their size). Then the sky where
 /// nothing was drawn, then the see-through pieces: decals, transparent meshes back to front, lines,
 /// sprites and particles. A radial blur or the edge filter sends the picture through a full-screen
-/// pass. Owns every GPU resource of the 3D pass. Call on the window's thread, between BeginDrawing and
+/// pass. On software GL the geometry is flushed in parts, so the rasteriser works while the rest is
+/// sent. Owns every GPU resource of the 3D pass. Call on the window's thread, between BeginDrawing and
 /// the present.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
@@ -20,6 +21,11 @@ internal sealed class SceneRenderer : IDisposable
     public const float MinPixels = 0.6f;
     /// <summary>Share of the distance decals and flat lines are pulled towards the camera in depth.</summary>
     private const float DecalPull = 0.0015f;
+    /// <summary>
+    /// On software GL the geometry is flushed every so many triangles: the rasteriser threads then start
+    /// on the nearest part of the picture while the rest is still sent, instead of all waiting for the present.
+    /// </summary>
+    private const int SoftwareFlushTriangles = 4000;
 
     private static readonly Atmosphere FallbackAtmosphere = new();
 
@@ -39,10 +45,14 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Matrix4x4[] single = new Matrix4x4[1];
     private Transparent[] transparent = new Transparent[64];
     private int transparentCount;
+    private readonly OpenGl gl;
+    private readonly Action flush;
     private Action<string>? warn;
 
-    public SceneRenderer()
+    public SceneRenderer(OpenGl gl)
     {
+        this.gl = gl;
+        flush = gl.Flush;
         meshes = new MeshCache(instances.Forget);
         lit.SetAtlas(atlas);
         litInstanced.SetAtlas(atlas);
@@ -92,8 +102,11 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         Rlgl.DisableColorBlend();
-        statics.Draw(lit, view);
+        bool pipelined = gl.IsSoftware;
+        statics.Draw(lit, view, pipelined ? SoftwareFlushTriangles : 0, flush);
+        if (pipelined) gl.Flush();
         instances.Draw(litInstanced);
+        if (pipelined) gl.Flush();
         Rlgl.EnableColorBlend();
         DrawCalls += statics.DrawCalls + instances.DrawCalls;
 

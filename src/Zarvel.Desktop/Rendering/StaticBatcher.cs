@@ -27,9 +27,9 @@ internal sealed class StaticBatcher : IDisposable
     public const float DetailRadius = 1.2f;
     public const float DetailDistance = 140f;
     private const float FloorSpacing = 6f;
-    private const float WideFloorSpacing = 12f;
+    private const float WideFloorSpacing = 24f;
     private const float WideFace = 300f;
-    private const float WallSpacing = 8f;
+    private const float WallSpacing = 12f;
     private const int ChunkVertices = 60000;
     /// <summary>Buckets of a cell: any facing, +X, −X, +Z, −Z, then the details.</summary>
     private const int Facings = 5;
@@ -72,8 +72,12 @@ internal sealed class StaticBatcher : IDisposable
         if (dirty.Count > 0) Merge(meshes, atlas);
     }
 
-    /// <summary>Draws the chunks the view can see with the per-vertex lit shader.</summary>
-    public void Draw(LitShader shader, in ViewSetup view)
+    /// <summary>
+    /// Draws the chunks the view can see with the per-vertex lit shader, calling <paramref name="flush"/>
+    /// after every <paramref name="flushEvery"/> triangles (0: never) so a software rasteriser can start
+    /// on them while the rest is sent.
+    /// </summary>
+    public void Draw(LitShader shader, in ViewSetup view, int flushEvery, Action flush)
     {
         int n = 0;
         foreach (var cell in cells.Values)
@@ -83,7 +87,18 @@ internal sealed class StaticBatcher : IDisposable
         // (ground slabs that others stand on) after all the rest.
         Array.Sort(visible, 0, n, NearestFirst.Instance);
         var material = shader.Material;
-        for (int i = 0; i < n; i++) visible[i].Mesh.Draw(material, Matrix4x4.Identity);
+        int sent = 0;
+        for (int i = 0; i < n; i++)
+        {
+            var mesh = visible[i].Mesh;
+            mesh.Draw(material, Matrix4x4.Identity);
+            sent += mesh.IndexCount / 3;
+            if (flushEvery > 0 && sent >= flushEvery)
+            {
+                flush();
+                sent = 0;
+            }
+        }
         Array.Clear(visible, 0, n);
         DrawCalls = n;
     }

@@ -82,7 +82,7 @@ public sealed class CityMood : Component
                 a.FogEnd = 400f;
                 a.Cloudiness = 0.5f;
                 SetGrade(g, exposure: 1.02f, new Color(1.04f, 0.98f, 0.96f), saturation: 1.1f, contrast: 1.06f, new Color(0.015f, 0.015f, 0.05f));
-                palette.LitWindow.Emission = new Color(0.62f, 0.50f, 0.28f);
+                palette.LitWindow.Emission = new Color(0.46f, 0.34f, 0.16f);
                 palette.LampLight.Emission = new Color(0.9f, 0.75f, 0.45f);
                 break;
             default:
@@ -98,7 +98,7 @@ public sealed class CityMood : Component
                 a.FogEnd = 360f;
                 a.Cloudiness = 0.3f;
                 SetGrade(g, exposure: 1.1f, new Color(0.98f, 1f, 1.04f), saturation: 0.95f, contrast: 1.05f, new Color(0.01f, 0.015f, 0.04f));
-                palette.LitWindow.Emission = new Color(0.95f, 0.76f, 0.42f);
+                palette.LitWindow.Emission = new Color(0.64f, 0.45f, 0.20f);
                 palette.LampLight.Emission = new Color(1.3f, 1.1f, 0.7f);
                 break;
         }

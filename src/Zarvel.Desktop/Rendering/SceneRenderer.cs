@@ -168,7 +168,7 @@ internal sealed class SceneRenderer : IDisposable
         transparentCount = 0;
         foreach (var r in world.DynamicMeshes) Gather(r, view, focal, allowDetail: true);
         foreach (var r in statics.Transparent) Gather(r, view, focal, allowDetail: false);
-        Array.Sort(transparent, 0, transparentCount, FarthestFirst.Instance);
+        DistanceOrder.Sort(transparent.AsSpan(0, transparentCount), static t => t.Distance, nearestFirst: false);
     }
 
     private void Gather(MeshRenderer r, in ViewSetup view, float focal, bool allowDetail)
@@ -214,10 +214,4 @@ internal sealed class SceneRenderer : IDisposable
     private static byte Byte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f);
 
     private readonly record struct Transparent(GpuMesh Mesh, Matrix4x4 Packed, float Distance);
-
-    private sealed class FarthestFirst : IComparer<Transparent>
-    {
-        public static readonly FarthestFirst Instance = new();
-        public int Compare(Transparent a, Transparent b) => b.Distance.CompareTo(a.Distance);
-    }
 }

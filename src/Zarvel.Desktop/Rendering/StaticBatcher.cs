@@ -85,7 +85,7 @@ internal sealed class StaticBatcher : IDisposable
                 Collect(cell.Buckets[b].Chunks, view, b, cell.Coarse, ref n);
         // Near first, so hidden surfaces behind are rejected before they are shaded; the wide pieces
         // (ground slabs that others stand on) after all the rest.
-        Array.Sort(visible, 0, n, NearestFirst.Instance);
+        DistanceOrder.Sort(visible.AsSpan(0, n), static v => v.Distance, nearestFirst: true);
         var material = shader.Material;
         int sent = 0;
         for (int i = 0; i < n; i++)
@@ -459,12 +459,6 @@ internal sealed class StaticBatcher : IDisposable
     }
 
     private readonly record struct Visible(GpuMesh Mesh, float Distance);
-
-    private sealed class NearestFirst : IComparer<Visible>
-    {
-        public static readonly NearestFirst Instance = new();
-        public int Compare(Visible a, Visible b) => a.Distance.CompareTo(b.Distance);
-    }
 
     private sealed class Bucket
     {

@@ -21,15 +21,25 @@ internal static class BuildingBuilder
         float w = footprint.SizeX, d = footprint.SizeZ;
 
         CityPieces.Solid("Body", t, new Vector3(0, height / 2, 0), new Vector3(w, height, d), wall, GameLayers.Obstacle);
-        var shopColor = wall.Color * 0.62f;
-        CityPieces.Decor("Shop Storey", t, new Vector3(0, ShopStorey / 2, 0), new Vector3(w + 0.16f, ShopStorey, d + 0.16f),
-            new Material(shopColor) { Name = name + " Shop Storey", Texture = ProceduralTextures.Concrete, TextureScale = 2f });
-        CityPieces.Decor("Cornice", t, new Vector3(0, height - 0.3f, 0), new Vector3(w + 0.6f, 0.6f, d + 0.6f),
-            new Material(Color.Lerp(wall.Color, Color.White, 0.35f)) { Name = name + " Cornice", Texture = ProceduralTextures.Concrete, TextureScale = 2f });
-        CityPieces.Decor("Roof", t, new Vector3(0, height + 0.01f, 0), new Vector3(w - 0.4f, 0.02f, d - 0.4f), palette.Roof);
+        var shop = new Material(wall.Color * 0.62f) { Name = name + " Shop Storey", Texture = ProceduralTextures.Concrete, TextureScale = 2f };
+        var cornice = new Material(Color.Lerp(wall.Color, Color.White, 0.35f)) { Name = name + " Cornice", Texture = ProceduralTextures.Concrete, TextureScale = 2f };
+        // Bands round the body rather than boxes over it, so no face is drawn hidden inside the walls.
+        Band(t, "Shop Storey", w, d, ShopStorey / 2, ShopStorey, 0.08f, shop);
+        Band(t, "Cornice", w, d, height - 0.3f, 0.6f, 0.3f, cornice);
+        CityPieces.Paint("Roof", t, new Vector3(0, height + 0.01f, 0), new Vector2(w - 0.4f, d - 0.4f), palette.Roof);
         AddRoofMachinery(t, w, d, height, random, palette);
         AddWindows(t, w, d, height, random, palette);
         return new CityBuilding(name, footprint, height);
+    }
+
+    /// <summary>Four strips round a <paramref name="w"/> × <paramref name="d"/> body, standing out by <paramref name="depth"/>, centred at <paramref name="y"/>.</summary>
+    private static void Band(Transform t, string name, float w, float d, float y, float tall, float depth, Material material)
+    {
+        float outX = w / 2 + depth / 2, outZ = d / 2 + depth / 2;
+        CityPieces.Decor(name, t, new Vector3(0, y, outZ), new Vector3(w + 2 * depth, tall, depth), material);
+        CityPieces.Decor(name, t, new Vector3(0, y, -outZ), new Vector3(w + 2 * depth, tall, depth), material);
+        CityPieces.Decor(name, t, new Vector3(outX, y, 0), new Vector3(depth, tall, d), material);
+        CityPieces.Decor(name, t, new Vector3(-outX, y, 0), new Vector3(depth, tall, d), material);
     }
 
     private static void AddRoofMachinery(Transform t, float w, float d, float height, SeededRandom random, CityPalette palette)

@@ -30,6 +30,8 @@ internal sealed class StaticBatcher : IDisposable
     private const float WideFloorSpacing = 24f;
     private const float WideFace = 300f;
     private const float WallSpacing = 12f;
+    private const float ThinFace = 1.5f;
+    private const float ThinPost = 0.4f;
     private const int ChunkVertices = 60000;
     /// <summary>Buckets of a cell: any facing, +X, −X, +Z, −Z, then the details.</summary>
     private const int Facings = 5;
@@ -285,11 +287,16 @@ internal sealed class StaticBatcher : IDisposable
         }
         Array.Clear(sharedBuffer, 0, count);
         var indices = source.Indices;
+        // The end caps of a post or a pole are a few pixels at most: a thin round shape is drawn open.
+        bool open = r.Shape == PrimitiveShape.Cylinder && MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(), new Vector3(world.M31, world.M32, world.M33).Length()) < ThinPost;
+        var axis = open ? Vector3.Normalize(new Vector3(world.M21, world.M22, world.M23)) : Vector3.Zero;
         for (int t = 0; t < indices.Length; t += 3)
         {
             int ia = indices[t], ib = indices[t + 1], ic = indices[t + 2];
+            var faceNormal = normals[ia] + normals[ib] + normals[ic];
+            if (open && MathF.Abs(Vector3.Dot(Vector3.Normalize(faceNormal), axis)) > 0.9f) continue;
             var centre = (positions[ia] + positions[ib] + positions[ic]) / 3f;
-            int bucket = detail ? DetailBucket : Facing(normals[ia] + normals[ib] + normals[ic]);
+            int bucket = detail ? DetailBucket : Facing(faceNormal);
             var buffer = Target(cell, bucket, centre, 3, level);
             if (buffer == null) continue;
             buffer.Reserve(3, 3);
@@ -328,6 +335,8 @@ internal sealed class StaticBatcher : IDisposable
             if (n.Y < -0.99f && centre.Y - MathF.Abs(right.Y) - MathF.Abs(top.Y) <= 0.2f) continue;
             float span = MathF.Max(right.Length(), top.Length()) * 2f;
             float spacing = MathF.Abs(n.Y) <= 0.7f ? WallSpacing : span > WideFace ? WideFloorSpacing : FloorSpacing;
+            // A strip (a kerb, a cornice's top) is lit all alike along its length: cut it far less.
+            if (MathF.Min(right.Length(), top.Length()) * 2f < ThinFace) spacing *= 4f;
             int nu = Math.Clamp((int)MathF.Ceiling(right.Length() * 2f / spacing), 1, 256);
             int nv = Math.Clamp((int)MathF.Ceiling(top.Length() * 2f / spacing), 1, 256);
             int stride = nu + 1;

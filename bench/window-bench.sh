@@ -6,7 +6,8 @@ set -euo pipefail
 cd "$(dirname "$0")/.."
 dotnet build -c Release bench/Zarvel.WindowBench -v quiet -nologo >/dev/null
 export LIBGL_ALWAYS_SOFTWARE=1
-run() { xvfb-run -a -s "-screen 0 1920x1080x24" dotnet bench/Zarvel.WindowBench/bin/Release/net10.0/Zarvel.WindowBench.dll "$@" 2>/dev/null; }
+# raylib prints its audio warning on standard output: it is not part of the table.
+run() { xvfb-run -a -s "-screen 0 1920x1080x24" dotnet bench/Zarvel.WindowBench/bin/Release/net10.0/Zarvel.WindowBench.dll "$@" 2>/dev/null | grep -v "^WARNING"; }
 if [[ " $* " == *" --size "* ]]; then
   run "$@"
 else

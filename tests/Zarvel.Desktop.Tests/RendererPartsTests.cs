@@ -65,6 +65,36 @@ public sealed class RendererPartsTests
         Assert.Contains(glass, batcher.Transparent);
     }
 
+    [WindowFact]
+    public void Pieces_with_a_draw_distance_are_left_out_beyond_it_and_small_ones_far_off()
+    {
+        using var rt = new Runtime();
+        using var window = WindowEnvironment.Open();
+        var world = RenderWorld.Of(rt);
+        using var batcher = new StaticBatcher();
+        using var meshes = new MeshCache(_ => { });
+        using var atlas = new TextureAtlas();
+        using var shader = new LitShader(instanced: false);
+        // Each well inside one 48 m cell, so each is one draw when drawn.
+        var pane = Box(new Vector3(10f, 0f, 100f));
+        pane.Transform.LocalScale = new Vector3(6f, 6f, 0.2f);
+        pane.DrawDistance = 60f;
+        var pebble = Box(new Vector3(400f, 0f, 10f));
+        pebble.Transform.LocalScale = new Vector3(0.3f);
+        batcher.Sync(world, meshes, atlas);
+
+        int Drawn(Vector3 eye, Vector3 towards)
+        {
+            var view = new ViewSetup(eye, Zarvel.Engine.Mathematics.GameMath.LookRotation(towards - eye, Vector3.UnitY), 60f, 0.1f, 1000f, 16f / 9f);
+            batcher.Draw(shader, view, 0, () => { });
+            return batcher.DrawCalls;
+        }
+        Assert.Equal(0, Drawn(Vector3.Zero, pane.Transform.Position));
+        Assert.Equal(1, Drawn(new Vector3(10f, 0f, 50f), pane.Transform.Position));
+        Assert.Equal(0, Drawn(Vector3.Zero, pebble.Transform.Position));
+        Assert.Equal(1, Drawn(new Vector3(300f, 0f, 10f), pebble.Transform.Position));
+    }
+
     private static Light Lamp(Vector3 at, float range)
     {
         var l = new GameObject("Lamp").AddComponent<Light>();

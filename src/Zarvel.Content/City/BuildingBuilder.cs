@@ -10,6 +10,8 @@ namespace Zarvel.Content.City;
 internal static class BuildingBuilder
 {
     private const float ShopStorey = 3.6f;
+    public const float WindowDrawDistance = 170f;
+    public const float LitWindowDrawDistance = 320f;
 
     public static CityBuilding Build(string name, Transform parent, GroundRect footprint, float height, SeededRandom random, CityPalette palette)
     {
@@ -100,7 +102,8 @@ internal static class BuildingBuilder
                 else glass.AddQuad(centre, normal, 3.2f, 2.3f, glassColor * 1.3f);
             }
         }
-        if (glass.QuadCount > 0) CityPieces.DecorMesh("Windows", t, glass.ToMesh(), palette.WindowGlass);
-        if (lit.QuadCount > 0) CityPieces.DecorMesh("Lit Windows", t, lit.ToMesh(), palette.LitWindow);
+        // Beyond these the panes are a few pixels each, in the fog; the lit ones carry a city at night farther.
+        if (glass.QuadCount > 0) CityPieces.DecorMesh("Windows", t, glass.ToMesh(), palette.WindowGlass).GetComponent<MeshRenderer>()!.DrawDistance = WindowDrawDistance;
+        if (lit.QuadCount > 0) CityPieces.DecorMesh("Lit Windows", t, lit.ToMesh(), palette.LitWindow).GetComponent<MeshRenderer>()!.DrawDistance = LitWindowDrawDistance;
     }
 }

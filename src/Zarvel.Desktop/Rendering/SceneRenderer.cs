@@ -182,6 +182,7 @@ internal sealed class SceneRenderer : IDisposable
         float distance = MathF.Max(Vector3.Distance(centre, view.Position), 0.01f);
         float pixels = radius * focal / distance;
         if (pixels < MinPixels) return;
+        if (r.DrawDistance > 0f && distance - radius > r.DrawDistance) return;
         if (allowDetail && r.Shape != PrimitiveShape.Custom && pixels < 40f)
             entry = meshes.Get(r, pixels < 12f ? 2 : 1) ?? entry;
         var m = r.Material;

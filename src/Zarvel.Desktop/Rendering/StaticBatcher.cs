@@ -12,7 +12,8 @@ namespace Zarvel.Desktop.Rendering;
 /// a road slab) go into coarse 240 m cells instead, so far land costs few draws. Within a cell, walls
 /// (and the windows on them) are kept apart by the way they face, so the walls turned away from the
 /// camera are not even sent; small pieces go into a detail mesh left out beyond
-/// <see cref="DetailDistance"/>. Boxes are cut into a grid of faces a few metres across (the lighting is
+/// <see cref="DetailDistance"/>, pieces with a draw distance into one left out beyond the farthest of
+/// theirs in the cell. Boxes are cut into a grid of faces a few metres across (the lighting is
 /// per vertex) and a renderer that spans several cells is shared out among them triangle by triangle.
 /// Each vertex carries its material's colour, emission, gloss, unlit flag and texture, so one draw
 /// covers many materials. Only cells whose pieces changed are merged again: the set changes with the
@@ -33,9 +34,10 @@ internal sealed class StaticBatcher : IDisposable
     private const float ThinFace = 1.5f;
     private const float ThinPost = 0.4f;
     private const int ChunkVertices = 60000;
-    /// <summary>Buckets of a cell: any facing, +X, −X, +Z, −Z, then the details.</summary>
+    /// <summary>Buckets of a cell: any facing, +X, −X, +Z, −Z, then the small details, then the pieces with a draw distance.</summary>
     private const int Facings = 5;
     private const int DetailBucket = Facings;
+    private const int RangedBucket = Facings + 1;
 
     private readonly Dictionary<long, Cell> cells = new();
     private readonly Dictionary<Material, int> materialVersions = new(ReferenceEqualityComparer.Instance);
@@ -84,7 +86,7 @@ internal sealed class StaticBatcher : IDisposable
         int n = 0;
         foreach (var cell in cells.Values)
             for (int b = 0; b < cell.Buckets.Length; b++)
-                Collect(cell.Buckets[b].Chunks, view, b, cell.Coarse, ref n);
+                Collect(cell.Buckets[b].Chunks, view, b, b == RangedBucket ? cell.Reach : DetailDistance, cell.Coarse, ref n);
         // Near first, so hidden surfaces behind are rejected before they are shaded; the wide pieces
         // (ground slabs that others stand on) after all the rest.
         DistanceOrder.Sort(visible.AsSpan(0, n), static v => v.Distance, nearestFirst: true);
@@ -111,7 +113,7 @@ internal sealed class StaticBatcher : IDisposable
         cells.Clear();
     }
 
-    private void Collect(List<Chunk> chunks, in ViewSetup view, int bucket, bool coarse, ref int n)
+    private void Collect(List<Chunk> chunks, in ViewSetup view, int bucket, float reach, bool coarse, ref int n)
     {
         var eye = view.Position;
         foreach (var c in chunks)
@@ -127,7 +129,7 @@ internal sealed class StaticBatcher : IDisposable
             };
             if (away) continue;
             float distance = Vector3.Distance(c.Centre, eye);
-            if (bucket == DetailBucket && distance - c.Radius > DetailDistance) continue;
+            if (bucket >= DetailBucket && distance - c.Radius > reach) continue;
             if (!view.Sees(c.Centre, c.Radius)) continue;
             if (n == visible.Length) Array.Resize(ref visible, n * 2);
             visible[n++] = new Visible(c.Mesh, coarse ? distance + 1e6f : distance);
@@ -204,6 +206,7 @@ internal sealed class StaticBatcher : IDisposable
             var cell = cells[key];
             cell.Release();
             foreach (var bucket in cell.Buckets) bucket.Buffer = Take();
+            cell.Reach = 0f;
         }
         shared.Clear();
         foreach (long key in dirty)
@@ -218,11 +221,12 @@ internal sealed class StaticBatcher : IDisposable
                 if (source == null) continue;
                 var world = r.Transform.LocalToWorld;
                 var (min, max) = WorldBox(source, world);
-                bool detail = (max - min).Length() * 0.5f < DetailRadius;
+                int detail = r.DrawDistance > 0f ? RangedBucket : (max - min).Length() * 0.5f < DetailRadius ? DetailBucket : -1;
                 int level = Level(min, max);
                 bool spans = CellIndex(min.X, level) != CellIndex(max.X, level) || CellIndex(min.Z, level) != CellIndex(max.Z, level);
                 if (!spans) Emit(r, world, meshes, atlas, cell, detail, level);
                 else if (shared.Add(r)) Emit(r, world, meshes, atlas, null, detail, level);
+                if (r.DrawDistance > 0f) cell.Reach = MathF.Max(cell.Reach, r.DrawDistance);
             }
         }
         foreach (long key in dirty)
@@ -251,7 +255,8 @@ internal sealed class StaticBatcher : IDisposable
     /// several cells (<paramref name="cell"/> null), into those of whichever cell being merged holds each
     /// triangle's centre; in both, each triangle goes to the bucket of the way it faces.
     /// </summary>
-    private void Emit(MeshRenderer r, in Matrix4x4 world, MeshCache meshes, TextureAtlas atlas, Cell? cell, bool detail, int level)
+    /// <param name="detail">The detail bucket the whole renderer goes to, or −1 to sort its triangles by facing.</param>
+    private void Emit(MeshRenderer r, in Matrix4x4 world, MeshCache meshes, TextureAtlas atlas, Cell? cell, int detail, int level)
     {
         var m = r.Material;
         var color = m.Color;
@@ -296,7 +301,7 @@ internal sealed class StaticBatcher : IDisposable
             var faceNormal = normals[ia] + normals[ib] + normals[ic];
             if (open && MathF.Abs(Vector3.Dot(Vector3.Normalize(faceNormal), axis)) > 0.9f) continue;
             var centre = (positions[ia] + positions[ib] + positions[ic]) / 3f;
-            int bucket = detail ? DetailBucket : Facing(faceNormal);
+            int bucket = detail >= 0 ? detail : Facing(faceNormal);
             var buffer = Target(cell, bucket, centre, 3, level);
             if (buffer == null) continue;
             buffer.Reserve(3, 3);
@@ -318,7 +323,7 @@ internal sealed class StaticBatcher : IDisposable
     /// The six faces of a unit box under <paramref name="world"/>, each cut into a grid whose corners are
     /// shared by the cells of the grid that land in the same buffer; bottoms at ground level are left out.
     /// </summary>
-    private void BoxFaces(in Matrix4x4 world, uint color, Vector4 shading, Vector2 surface, Cell? cell, bool detail, int level)
+    private void BoxFaces(in Matrix4x4 world, uint color, Vector4 shading, Vector2 surface, Cell? cell, int detail, int level)
     {
         var normalMatrix = GeometryBuffer.NormalMatrix(world);
         ReadOnlySpan<(Vector3 Normal, Vector3 Up)> faces =
@@ -362,7 +367,7 @@ internal sealed class StaticBatcher : IDisposable
                     colors[k] = color;
                 }
             Array.Clear(sharedBuffer, 0, corners);
-            int bucket = detail ? DetailBucket : Facing(n);
+            int bucket = detail >= 0 ? detail : Facing(n);
             for (int j = 0; j < nv; j++)
                 for (int i = 0; i < nu; i++)
                 {
@@ -478,13 +483,15 @@ internal sealed class StaticBatcher : IDisposable
     private sealed class Cell
     {
         public bool Coarse;
+        /// <summary>The farthest draw distance of the pieces in the ranged bucket.</summary>
+        public float Reach;
         public List<MeshRenderer> Members = new();
         public List<MeshRenderer> Incoming = new();
         public const ulong EmptySignature = 17;
         public ulong Signature;
         public ulong IncomingSignature = EmptySignature;
         public bool NeverMerged = true;
-        public readonly Bucket[] Buckets = [new(), new(), new(), new(), new(), new()];
+        public readonly Bucket[] Buckets = [new(), new(), new(), new(), new(), new(), new()];
 
         public void Release()
         {

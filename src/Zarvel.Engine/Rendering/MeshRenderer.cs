@@ -7,6 +7,7 @@ public sealed class MeshRenderer : Renderer
     private Mesh? mesh;
     private Material material = new();
     private bool isStatic;
+    private float drawDistance;
 
     public PrimitiveShape Shape
     {
@@ -43,6 +44,21 @@ public sealed class MeshRenderer : Renderer
     }
 
     public bool CastShadow { get; set; } = true;
+
+    /// <summary>
+    /// Metres from the camera beyond which it is left out (window panes on a facade, small props); 0
+    /// draws it at any distance. The renderer leaves out small pieces on its own.
+    /// </summary>
+    public float DrawDistance
+    {
+        get => drawDistance;
+        set
+        {
+            if (!float.IsFinite(value) || value < 0f) throw new ArgumentOutOfRangeException(nameof(value), value, "The draw distance is 0 (no limit) or a positive number of metres.");
+            drawDistance = value;
+            Changed();
+        }
+    }
 
     /// <summary>Grows whenever what it draws changes (shape, mesh, material, static flag).</summary>
     public int Revision { get; private set; }

@@ -91,6 +91,7 @@ public sealed class RenderWorldTests : IDisposable
             () => r.Material = new Material(Color.Blue),
             () => r.Shape = PrimitiveShape.Sphere,
             () => r.Mesh = new Mesh(),
+            () => r.DrawDistance = 50f,
             () => r.Enabled = false,
             () => r.Enabled = true,
         })
@@ -100,6 +101,7 @@ public sealed class RenderWorldTests : IDisposable
             Assert.True(World.StaticVersion > was);
         }
 
+        Assert.Throws<ArgumentOutOfRangeException>(() => r.DrawDistance = -1f);
         r.IsStatic = false;
         Assert.Single(World.DynamicMeshes);
         Assert.Empty(World.StaticMeshes);

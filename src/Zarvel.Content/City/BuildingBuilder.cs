@@ -30,7 +30,7 @@ internal static class BuildingBuilder
         Band(t, "Cornice", w, d, height - 0.3f, 0.6f, 0.3f, cornice);
         CityPieces.Paint("Roof", t, new Vector3(0, height + 0.01f, 0), new Vector2(w - 0.4f, d - 0.4f), palette.Roof);
         AddRoofMachinery(t, w, d, height, random, palette);
-        AddWindows(t, w, d, height, random, palette);
+        AddWindows(t, w, d, height, random, palette, ribbons: finish != ProceduralTextures.Brick);
         return new CityBuilding(name, footprint, height);
     }
 
@@ -63,7 +63,12 @@ internal static class BuildingBuilder
         }
     }
 
-    private static void AddWindows(Transform t, float w, float d, float height, SeededRandom random, CityPalette palette)
+    /// <summary>
+    /// Rows of windows on every face above the shop storey, some lit, and shop windows below. Brick
+    /// buildings have a pane to each window; the others run their dark panes together into ribbons of
+    /// glass along each storey, broken only where a window is lit.
+    /// </summary>
+    private static void AddWindows(Transform t, float w, float d, float height, SeededRandom random, CityPalette palette, bool ribbons)
     {
         var glass = new FacadeMesh();
         var lit = new FacadeMesh();
@@ -86,12 +91,38 @@ internal static class BuildingBuilder
             int columns = Math.Max(1, (int)((width - 2f) / spacing));
             float first = -(columns - 1) * spacing / 2;
             for (float y = ShopStorey + 1.0f + windowHeight / 2; y + windowHeight / 2 < height - 1.0f; y += storey)
-                for (int c = 0; c < columns; c++)
+            {
+                int runStart = -1;
+                float runShade = 0f;
+                for (int c = 0; c <= columns; c++)
                 {
+                    bool isLit = false;
+                    float shade = 0f;
+                    if (c < columns)
+                    {
+                        isLit = random.Range(0f, 1f) < litShare;
+                        if (!isLit) shade = random.Range(0.85f, 1.15f);
+                    }
                     var centre = normal * (half + 0.04f) + along * (first + c * spacing) + new Vector3(0, y, 0);
-                    if (random.Range(0f, 1f) < litShare) lit.AddQuad(centre, normal, windowWidth, windowHeight, warm);
-                    else glass.AddQuad(centre, normal, windowWidth, windowHeight, glassColor * random.Range(0.85f, 1.15f));
+                    if (c < columns && isLit) lit.AddQuad(centre, normal, windowWidth, windowHeight, warm);
+                    else if (c < columns && !ribbons) glass.AddQuad(centre, normal, windowWidth, windowHeight, glassColor * shade);
+                    if (!ribbons) continue;
+                    // A run of dark panes ends at a lit one or at the end of the row: it becomes one ribbon.
+                    if (c < columns && !isLit)
+                    {
+                        if (runStart < 0) runStart = c;
+                        runShade += shade;
+                        continue;
+                    }
+                    if (runStart < 0) continue;
+                    int count = c - runStart;
+                    float span = (count - 1) * spacing + windowWidth;
+                    var middle = normal * (half + 0.04f) + along * (first + (runStart + c - 1) * spacing / 2) + new Vector3(0, y, 0);
+                    glass.AddQuad(middle, normal, span, windowHeight, glassColor * (runShade / count));
+                    runStart = -1;
+                    runShade = 0f;
                 }
+            }
 
             int shops = Math.Max(1, (int)((width - 2f) / 4.2f));
             float shopFirst = -(shops - 1) * 4.2f / 2;

@@ -227,6 +227,11 @@ public static class RenderShowcase
     /// <summary>The guide path's fade on the line's "_Alpha": shown at 0.5, held, then lowered by 0.05 every 0.05 s to about 0, and again after a pause.</summary>
     private sealed class GuideFade : Component
     {
+        // Made once: the fade's waits come round every few frames and must not allocate.
+        private static readonly WaitSeconds Show = new(GuideShowSeconds);
+        private static readonly WaitSeconds Step = new(0.05f);
+        private static readonly WaitSeconds Pause = new(GuideCycleSeconds - GuideShowSeconds - 0.55f);
+
         protected override void Start() => StartSequence(Cycle());
 
         private IEnumerator Cycle()
@@ -236,14 +241,14 @@ public static class RenderShowcase
             {
                 float alpha = 0.5f;
                 material.SetFloat(Material.AlphaProperty, alpha);
-                yield return new WaitSeconds(GuideShowSeconds);
+                yield return Show;
                 while (alpha > -0.05f)
                 {
-                    yield return new WaitSeconds(0.05f);
+                    yield return Step;
                     material.SetFloat(Material.AlphaProperty, alpha);
                     alpha -= 0.05f;
                 }
-                yield return new WaitSeconds(GuideCycleSeconds - GuideShowSeconds - 0.55f);
+                yield return Pause;
             }
         }
     }

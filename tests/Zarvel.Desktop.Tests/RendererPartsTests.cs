@@ -86,7 +86,7 @@ public sealed class RendererPartsTests
         int Drawn(Vector3 eye, Vector3 towards)
         {
             var view = new ViewSetup(eye, Zarvel.Engine.Mathematics.GameMath.LookRotation(towards - eye, Vector3.UnitY), 60f, 0.1f, 1000f, 16f / 9f);
-            batcher.Draw(shader, view, 0, () => { });
+            batcher.Draw(shader, view, [], 0, () => { });
             return batcher.DrawCalls;
         }
         Assert.Equal(0, Drawn(Vector3.Zero, pane.Transform.Position));

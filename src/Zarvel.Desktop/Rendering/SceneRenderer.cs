@@ -103,7 +103,8 @@ internal sealed class SceneRenderer : IDisposable
 
         Rlgl.DisableColorBlend();
         bool pipelined = gl.IsSoftware;
-        statics.Draw(lit, view, pipelined ? SoftwareFlushTriangles : 0, flush);
+        statics.Draw(lit, view, picked, pipelined ? SoftwareFlushTriangles : 0, flush);
+        lit.SetLights(picked);
         if (pipelined) gl.Flush();
         instances.Draw(litInstanced);
         if (pipelined) gl.Flush();

@@ -48,6 +48,7 @@ internal sealed class StaticBatcher : IDisposable
     private readonly List<long> emptied = new();
     private readonly Stack<GeometryBuffer> spare = new();
     private Visible[] visible = new Visible[64];
+    private readonly Light[] chunkLights = new Light[LitShader.MaxLights];
     private int[] sharedIndex = new int[64];
     private GeometryBuffer?[] sharedBuffer = new GeometryBuffer?[64];
     private int[] sharedGeneration = new int[64];
@@ -77,11 +78,12 @@ internal sealed class StaticBatcher : IDisposable
     }
 
     /// <summary>
-    /// Draws the chunks the view can see with the per-vertex lit shader, calling <paramref name="flush"/>
-    /// after every <paramref name="flushEvery"/> triangles (0: never) so a software rasteriser can start
-    /// on them while the rest is sent.
+    /// Draws the chunks the view can see with the per-vertex lit shader, each lit by those of
+    /// <paramref name="lights"/> that reach it, calling <paramref name="flush"/> after every
+    /// <paramref name="flushEvery"/> triangles (0: never) so a software rasteriser can start on them
+    /// while the rest is sent.
     /// </summary>
-    public void Draw(LitShader shader, in ViewSetup view, int flushEvery, Action flush)
+    public void Draw(LitShader shader, in ViewSetup view, ReadOnlySpan<Light> lights, int flushEvery, Action flush)
     {
         int n = 0;
         foreach (var cell in cells.Values)
@@ -92,9 +94,23 @@ internal sealed class StaticBatcher : IDisposable
         DistanceOrder.Sort(visible.AsSpan(0, n), static v => v.Distance, nearestFirst: true);
         var material = shader.Material;
         int sent = 0;
+        int lastMask = -1;
         for (int i = 0; i < n; i++)
         {
             var mesh = visible[i].Mesh;
+            // Only the lights that reach the chunk: most chunks take none and skip the light loop.
+            int mask = 0, count = 0;
+            for (int l = 0; l < lights.Length; l++)
+                if (Reaches(lights[l], visible[i].Min, visible[i].Max))
+                {
+                    mask |= 1 << l;
+                    chunkLights[count++] = lights[l];
+                }
+            if (mask != lastMask)
+            {
+                shader.SetLights(chunkLights.AsSpan(0, count));
+                lastMask = mask;
+            }
             mesh.Draw(material, Matrix4x4.Identity);
             sent += mesh.IndexCount / 3;
             if (flushEvery > 0 && sent >= flushEvery)
@@ -104,7 +120,15 @@ internal sealed class StaticBatcher : IDisposable
             }
         }
         Array.Clear(visible, 0, n);
+        Array.Clear(chunkLights);
         DrawCalls = n;
+    }
+
+    private static bool Reaches(Light light, Vector3 min, Vector3 max)
+    {
+        var p = light.Transform.Position;
+        var nearest = Vector3.Clamp(p, min, max);
+        return Vector3.DistanceSquared(p, nearest) < light.Range * light.Range;
     }
 
     public void Dispose()
@@ -132,7 +156,7 @@ internal sealed class StaticBatcher : IDisposable
             if (bucket >= DetailBucket && distance - c.Radius > reach) continue;
             if (!view.Sees(c.Centre, c.Radius)) continue;
             if (n == visible.Length) Array.Resize(ref visible, n * 2);
-            visible[n++] = new Visible(c.Mesh, coarse ? distance + 1e6f : distance);
+            visible[n++] = new Visible(c.Mesh, coarse ? distance + 1e6f : distance, c.Min, c.Max);
         }
     }
 
@@ -472,7 +496,7 @@ internal sealed class StaticBatcher : IDisposable
         public float Radius => (Max - Min).Length() * 0.5f;
     }
 
-    private readonly record struct Visible(GpuMesh Mesh, float Distance);
+    private readonly record struct Visible(GpuMesh Mesh, float Distance, Vector3 Min, Vector3 Max);
 
     private sealed class Bucket
     {

@@ -57,7 +57,6 @@ internal sealed class StaticBatcher : IDisposable
     private uint[] colors = new uint[64];
     private int seenVersion = -1;
 
-    public int ChunkCount { get; private set; }
     /// <summary>Cells merged since the batcher was made (each cell counts each time it is merged).</summary>
     public int CellsMerged { get; private set; }
     /// <summary>Chunks drawn by the last <see cref="Draw"/>.</summary>
@@ -269,9 +268,6 @@ internal sealed class StaticBatcher : IDisposable
         dirty.Clear();
         foreach (long key in emptied) cells.Remove(key);
         emptied.Clear();
-        ChunkCount = 0;
-        foreach (var cell in cells.Values)
-            foreach (var bucket in cell.Buckets) ChunkCount += bucket.Chunks.Count;
     }
 
     /// <summary>

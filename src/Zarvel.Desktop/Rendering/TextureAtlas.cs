@@ -8,7 +8,7 @@ namespace Zarvel.Desktop.Rendering;
 /// Every texture in one mip-mapped GPU picture, so one draw can cover surfaces with different textures.
 /// Each texture takes a cell of <see cref="Content"/> pixels inside a border of
 /// <see cref="Gutter"/> pixels (wrapped for tiled textures, the edge repeated for the others), so the
-/// first <see cref="MaxLod"/> mip levels never bleed between cells; shaders clamp to them. Cell 0 is
+/// first four mip levels below the full one never bleed between cells; the shaders go no further. Cell 0 is
 /// plain white. A texture is added the first time it is asked for and sent again when its version
 /// moves on. Owns the GPU texture.
 /// </summary>
@@ -16,7 +16,6 @@ internal sealed unsafe class TextureAtlas : IDisposable
 {
     public const int Content = EngineTexture.MaxSize;
     public const int Gutter = 16;
-    public const int MaxLod = 4;
     private const int Stride = Content + 2 * Gutter;
     private const int Size = 2048;
     private const int PerRow = Size / Stride;

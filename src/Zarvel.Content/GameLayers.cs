@@ -16,6 +16,8 @@ public static class GameLayers
     public const int Player = 10;
     /// <summary>The bodies of the people the hero fights.</summary>
     public const int Enemy = 11;
+    /// <summary>Friends who walk with the hero; the hero passes through them.</summary>
+    public const int Ally = 12;
     // Characters and pickups ("Player", "Enemy", "Interactable" …) take the next numbers, one line each here and in Define.
 
     public static void Define()
@@ -24,5 +26,6 @@ public static class GameLayers
         Layers.Define(Obstacle, "Obstacle");
         Layers.Define(Player, "Player");
         Layers.Define(Enemy, "Enemy");
+        Layers.Define(Ally, "Ally");
     }
 }

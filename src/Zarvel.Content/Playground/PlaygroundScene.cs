@@ -1,8 +1,11 @@
 using System.Numerics;
+using Zarvel.Content.Ai;
 using Zarvel.Content.City;
 using Zarvel.Content.Sounds;
+using Zarvel.Engine.Navigation;
 using Zarvel.Engine.Rendering;
 using Zarvel.Engine.Scenes;
+using Zarvel.Engine.UI;
 
 namespace Zarvel.Content.Playground;
 
@@ -21,6 +24,17 @@ public sealed class PlaygroundScene : SceneDefinition
     /// <summary>The open paving south of the plaza steps where the mannequins stand and walk.</summary>
     public static readonly Vector3 MannequinSpot = new(0f, CityBuilder.PavementHeight, -21f);
 
+    /// <summary>The east of the plaza, where the gang hangs about, well clear of the start and the sparring thug.</summary>
+    public static readonly Vector3 GangSpot = new(24f, CityBuilder.PavementHeight, -8f);
+
+    /// <summary>The west of the plaza, where the guards' yard lies.</summary>
+    public static readonly Vector3 YardSpot = new(-24f, CityBuilder.PavementHeight, -4f);
+
+    /// <summary>The companion's start: a step behind the hero's left shoulder.</summary>
+    public static readonly Vector3 CompanionStart = HeroStart + new Vector3(-1.4f, 0f, -1.2f);
+
+    public const string NavigationName = "Navigation";
+
     public override string Name => GameScenes.Playground;
 
     public override void Build(Scene scene)
@@ -31,10 +45,23 @@ public sealed class PlaygroundScene : SceneDefinition
         Hud.OnScreenControls.Build();
         UiDemo.Build();
         SoundObjects.AddMusic();
+        AddNavigation();
         Walkers.Add(count: 5, centre: Vector3.Zero, halfSize: 40f);
         Mannequins.Build(MannequinSpot);
         PhysicsCorner.Build(new Vector3(-42f, 0f, -152f));
         SparringRing.Build(HeroSetup.Build(HeroStart, HeroStartHeading));
+        var bars = UiBuilder.Canvas("Enemy Bars", sortingOrder: 4).Transform;
+        GangArena.Build(GangSpot, bars);
+        GuardYard.Build(YardSpot, bars);
+        CompanionBuilder.Build(CompanionStart, HeroStartHeading);
+        new GameObject("Radial Blur").AddComponent<RadialBlur>();
+    }
+
+    /// <summary>The navigation mesh, baked from every static collider once the scene is built: the block and its edge (the land runs to the horizon).</summary>
+    private static void AddNavigation()
+    {
+        var surface = new GameObject(NavigationName).AddComponent<NavMeshSurface>();
+        surface.Settings = new NavMeshBuildSettings { AreaCentre = Vector3.Zero, AreaHalfSize = CityBuilder.HalfExtent + 10f };
     }
 
     private static void AddAtmosphere()

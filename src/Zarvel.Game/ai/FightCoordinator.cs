@@ -10,8 +10,8 @@ namespace Zarvel;
 /// Makes a group of enemies take turns against the player instead of piling onto one spot: at most
 /// <see cref="MaxStrikers"/> go for the player at once, the others circle at <see cref="RingRadius"/> on
 /// points spread round him, handed to them with <see cref="AIController.SetTarget"/>. A striker's turn
-/// ends after <see cref="TurnSeconds"/> (once it is between blows) when someone is waiting; a waiter the
-/// player hits gets its turn at once. The group wakes when the player comes within
+/// ends, when someone is waiting, once it has thrown a chain of blows or after <see cref="TurnSeconds"/>
+/// (between blows); a waiter the player hits gets its turn at once. The group wakes when the player comes within
 /// <see cref="AlertRadius"/> of any of them or one of them is hurt, and stands down once the player is dead.
 /// </summary>
 public sealed class FightCoordinator : Component
@@ -36,6 +36,7 @@ public sealed class FightCoordinator : Component
     private readonly float[] roleTime = new float[MaxMembers];
     private readonly float[] lastHealth = new float[MaxMembers];
     private readonly bool[] wantsTurn = new bool[MaxMembers];
+    private readonly bool[] struck = new bool[MaxMembers];
     private readonly int[] waiting = new int[MaxMembers];
     private readonly float[] bearing = new float[MaxMembers];
     private Transform? player;
@@ -115,7 +116,10 @@ public sealed class FightCoordinator : Component
         // Turns run out only between blows, and only when someone is waiting for one.
         for (int i = 0; i < Members.Count && waiters > 0; i++)
         {
-            if (!striking[i] || roleTime[i] < TurnSeconds || Members[i].combatMechanics.AttackMode) continue;
+            if (!striking[i]) continue;
+            bool attacking = Members[i].combatMechanics.AttackMode;
+            struck[i] |= attacking;
+            if (attacking || !struck[i] && roleTime[i] < TurnSeconds) continue;
             Demote(i);
             strikers--;
             waiters++;
@@ -198,6 +202,7 @@ public sealed class FightCoordinator : Component
     {
         striking[i] = true;
         wantsTurn[i] = false;
+        struck[i] = false;
         roleTime[i] = 0f;
     }
 

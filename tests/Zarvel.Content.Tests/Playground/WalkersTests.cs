@@ -15,7 +15,9 @@ public sealed class WalkersTests
         rt.Scenes.Load(GameScenes.Playground);
         var agents = new List<NavMeshAgent>();
         rt.Scenes.FindObjectsOfType(agents);
-        Assert.NotEmpty(agents);
+        // The walkers' own agents; the enemies and the companion plan on agents of theirs.
+        agents.RemoveAll(a => !a.Name.StartsWith("Walker ", StringComparison.Ordinal));
+        Assert.Equal(5, agents.Count);
         var last = agents.Select(a => a.Transform.Position).ToArray();
         var walked = new float[agents.Count];
         var trips = new int[agents.Count];

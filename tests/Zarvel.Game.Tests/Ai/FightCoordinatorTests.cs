@@ -37,58 +37,65 @@ public sealed class FightCoordinatorTests : IDisposable
         Assert.All(thugs, t => Assert.Null(t.Enemy.target));
 
         gang.AlertRadius = 15f;
-        // Turns long enough that the roles stand still for the look at the end.
-        gang.TurnSeconds = 100f;
         int most = 0;
-        for (int f = 0; f < 8 * 60; f++)
+        var nearestToPoint = thugs.ToDictionary(t => t, _ => float.MaxValue);
+        for (int f = 0; f < 10 * 60; f++)
         {
             world.Step();
             int strikers = Strikers();
             most = Math.Max(most, strikers);
             Assert.True(strikers <= 2, $"frame {f}: {strikers} strikers");
-            Assert.All(thugs, t => Assert.False(t.Combat.AttackInput && t.Enemy.target != player.Transform));
+            foreach (var t in thugs)
+            {
+                Assert.False(t.Combat.AttackInput && t.Enemy.target != player.Transform, $"frame {f}: {t.GameObject.Name} strikes out of turn");
+                if (!gang.IsStriking(t.Enemy))
+                {
+                    Assert.Same(gang.RingPoint(t.Enemy), t.Enemy.target);
+                    Assert.Equal(gang.RingRadius, Vector3.Distance(t.Enemy.target!.Position, player.Transform.Position), 3);
+                    nearestToPoint[t] = MathF.Min(nearestToPoint[t], Vector3.Distance(t.Transform.Position, t.Enemy.target.Position));
+                }
+            }
+            var waiting = thugs.Where(t => !gang.IsStriking(t.Enemy)).ToList();
+            for (int a = 0; a < waiting.Count; a++)
+                for (int b = a + 1; b < waiting.Count; b++)
+                    Assert.True(Vector3.Distance(waiting[a].Enemy.target!.Position, waiting[b].Enemy.target!.Position) > gang.RingRadius,
+                        $"frame {f}: ring points bunch up");
         }
         Assert.True(gang.Engaged);
         Assert.Equal(2, most);
-
-        var waiters = thugs.Where(t => !gang.IsStriking(t.Enemy)).ToList();
-        Assert.Equal(3, waiters.Count);
-        foreach (var w in waiters)
-        {
-            Assert.Same(gang.RingPoint(w.Enemy), w.Enemy.target);
-            Assert.Equal(gang.RingRadius, Vector3.Distance(w.Enemy.target!.Position, player.Transform.Position), 3);
-            // Standing round its point, not on the player.
-            Assert.True(Vector3.Distance(w.Transform.Position, player.Transform.Position) > 2.5f, $"{w.GameObject.Name} crowds the player");
-        }
-        for (int a = 0; a < waiters.Count; a++)
-            for (int b = a + 1; b < waiters.Count; b++)
-                Assert.True(Vector3.Distance(waiters[a].Enemy.target!.Position, waiters[b].Enemy.target!.Position) > gang.RingRadius,
-                    "ring points are spread round the player");
-        foreach (var s in thugs.Where(t => gang.IsStriking(t.Enemy)))
-            Assert.True(Vector3.Distance(s.Transform.Position, player.Transform.Position) < 1.6f, $"{s.GameObject.Name} did not close in");
+        // Waiting, each went to its place on the ring, not to the player.
+        Assert.All(thugs, t => Assert.True(nearestToPoint[t] < 1.5f, $"{t.GameObject.Name} came no nearer than {nearestToPoint[t]} m to its ring point"));
         Assert.True(player.GetComponent<CharacterHealth>()!.currentHealth < 100000f, "the strikers struck");
     }
 
     [Fact]
-    public void Turns_pass_on_a_hit_waiter_steps_in_and_a_fallen_striker_is_replaced()
+    public void Each_takes_its_turn_a_hit_waiter_steps_in_and_a_fallen_striker_is_replaced()
     {
         gang.AlertRadius = 20f;
-        gang.TurnSeconds = 3f;
-        world.Seconds(0.5f);
-        var first = thugs.Where(t => gang.IsStriking(t.Enemy)).ToList();
-        Assert.Equal(2, first.Count);
-
-        // Turns run out: after a few seconds both first strikers are waiting.
-        world.Seconds(5f);
-        Assert.All(first, t => Assert.False(gang.IsStriking(t.Enemy)));
-        Assert.Equal(2, Strikers());
+        var hadTurn = new HashSet<Walker>();
+        int changes = 0;
+        var was = thugs.Select(t => false).ToArray();
+        for (int f = 0; f < 15 * 60; f++)
+        {
+            world.Step();
+            for (int i = 0; i < thugs.Length; i++)
+            {
+                bool now = gang.IsStriking(thugs[i].Enemy);
+                if (now) hadTurn.Add(thugs[i]);
+                if (now != was[i]) changes++;
+                was[i] = now;
+            }
+        }
+        // A blow, and the turn passes on: all five have struck, many times over.
+        Assert.Equal(5, hadTurn.Count);
+        Assert.True(changes >= 10, $"{changes} changes of turn");
 
         // A waiter the player hurts gets its turn at once.
         var hurt = thugs.First(t => !gang.IsStriking(t.Enemy));
         hurt.Health.HealthLose(1f);
         world.Step();
         Assert.True(gang.IsStriking(hurt.Enemy));
-        Assert.Equal(2, Strikers());
+        Assert.True(Strikers() <= 2);
 
         // A striker down: a waiter takes its place.
         var other = thugs.First(t => t != hurt && gang.IsStriking(t.Enemy));

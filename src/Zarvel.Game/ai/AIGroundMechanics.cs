@@ -138,7 +138,9 @@ public sealed class AIGroundMechanics : Component, IRootMotionHandler
         {
             float mean = (ForwardPosition.Y + BackwardPositon.Y) * 0.5f;
             var now = m_Transform.Position;
-            m_Transform.Position = new Vector3(now.X, GameMath.Lerp(now.Y, mean, 15f * dt), now.Z);
+            float y = GameMath.Lerp(now.Y, mean, 15f * dt);
+            // Moving a transform touches its whole hierarchy (a body's every bone): only when it moves.
+            if (y != now.Y) m_Transform.Position = new Vector3(now.X, y, now.Z);
         }
         m_Animator.ApplyRootMotion = m_IsGrounded;
         m_Rigidbody.Constraints = m_IsGrounded
@@ -185,7 +187,8 @@ public sealed class AIGroundMechanics : Component, IRootMotionHandler
     {
         if (!m_IsGrounded) return;
         float turnSpeed = GameMath.Lerp(m_StationaryTurnSpeed, m_MovingTurnSpeed, m_ForwardAmount);
-        m_Transform.Rotation *= GameMath.Euler(0f, m_TurnAmount * turnSpeed * Time.DeltaTime, 0f);
+        float degrees = m_TurnAmount * turnSpeed * Time.DeltaTime;
+        if (degrees != 0f) m_Transform.Rotation *= GameMath.Euler(0f, degrees, 0f);
     }
 
     public void UpdateAnimator()

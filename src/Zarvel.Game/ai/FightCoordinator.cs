@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quel;
 using Zarvel.Engine.Mathematics;
+using Zarvel.Engine.Navigation;
 using Zarvel.Engine.Scenes;
 using Zarvel.Engine.Timing;
 
@@ -30,6 +31,14 @@ public sealed class FightCoordinator : Component
     public float WalkSpeed = 0.5f;
     /// <summary>A waiter farther than this from its ring point runs to it.</summary>
     public float RunBeyond = 2.5f;
+    /// <summary>
+    /// A ring point is moved to the nearest walkable point within this distance (or halfway in to the
+    /// player): one inside a wall would send its waiter down a partial path, whose search covers all the
+    /// mesh it can reach.
+    /// </summary>
+    public float RingSnap = 3f;
+    /// <summary>How far above or below the player a ring point may lie: a step, not a roof.</summary>
+    public float StepHeight = 0.5f;
 
     private readonly Transform[] ring = new Transform[MaxMembers];
     private readonly bool[] striking = new bool[MaxMembers];
@@ -39,6 +48,9 @@ public sealed class FightCoordinator : Component
     private readonly bool[] struck = new bool[MaxMembers];
     private readonly int[] waiting = new int[MaxMembers];
     private readonly float[] bearing = new float[MaxMembers];
+    private readonly Vector3[] sampledFrom = new Vector3[MaxMembers];
+    private readonly Vector3[] sampled = new Vector3[MaxMembers];
+    private readonly bool[] hasSample = new bool[MaxMembers];
     private Transform? player;
     private CharacterHealth? playerHealth;
     private float ringAngle;
@@ -191,11 +203,30 @@ public sealed class FightCoordinator : Component
             int i = waiting[k];
             float a = (ringAngle + spacing * ((k + bestShift) % n)) * GameMath.Deg2Rad;
             var point = ring[i];
-            point.Position = centre + new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)) * RingRadius;
+            var at = centre + new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)) * RingRadius;
+            // Sampled again once the point has moved on: its agent plans again only for a move that large.
+            if (Vector3.DistanceSquared(at, sampledFrom[i]) > NavMeshAgent.ReplanDistance * NavMeshAgent.ReplanDistance)
+            {
+                sampledFrom[i] = at;
+                // Else halfway in; else where it was put last.
+                if (OnFloor(at, centre.Y, out var floor) || OnFloor((at + centre) * 0.5f, centre.Y, out floor)) sampled[i] = floor;
+                else if (!hasSample[i]) sampled[i] = at;
+                hasSample[i] = true;
+            }
+            point.Position = sampled[i];
             var m = Members[i];
             m.SetTarget(point);
             m.agent.Speed = Vector3.Distance(m.Transform.Position, point.Position) > RunBeyond ? RunSpeed : WalkSpeed;
         }
+    }
+
+    /// <summary>The walkable point nearest <paramref name="at"/> at about the player's height (not on top of a block beside him).</summary>
+    private bool OnFloor(Vector3 at, float height, out Vector3 floor)
+    {
+        floor = default;
+        if (!NavMesh.SamplePosition(at, out var hit, RingSnap, NavMesh.AllAreas) || MathF.Abs(hit.Position.Y - height) > StepHeight) return false;
+        floor = hit.Position;
+        return true;
     }
 
     private void Promote(int i)

@@ -51,7 +51,8 @@ public sealed class FightCoordinatorTests : IDisposable
                 if (!gang.IsStriking(t.Enemy))
                 {
                     Assert.Same(gang.RingPoint(t.Enemy), t.Enemy.target);
-                    Assert.Equal(gang.RingRadius, Vector3.Distance(t.Enemy.target!.Position, player.Transform.Position), 3);
+                    // On the ring, give or take the step a point moves before it is put on the mesh again.
+                    Assert.InRange(Vector3.Distance(t.Enemy.target!.Position, player.Transform.Position), gang.RingRadius - 0.25f, gang.RingRadius + 0.25f);
                     nearestToPoint[t] = MathF.Min(nearestToPoint[t], Vector3.Distance(t.Transform.Position, t.Enemy.target.Position));
                 }
             }
@@ -114,5 +115,47 @@ public sealed class FightCoordinatorTests : IDisposable
         player.GetComponent<CharacterHealth>()!.HealthLose(1e6f);
         world.Step();
         Assert.All(thugs, t => Assert.Null(t.Enemy.target));
+    }
+}
+
+/// <summary>A gang round a player who stands with his back to a block: half the ring would lie inside it.</summary>
+public sealed class RingOnTheMeshTests : IDisposable
+{
+    private readonly AiWorld world = new();
+
+    public void Dispose() => world.Dispose();
+
+    [Fact]
+    public void Ring_points_that_would_fall_inside_an_obstacle_are_put_on_the_floor_beside_it_so_every_waiter_can_get_there()
+    {
+        AiWorld.Solid("Block", new Vector3(0f, 1.5f, -6f), new Vector3(20f, 3f, 8f));
+        world.Bake();
+        var player = world.Player(new Vector3(0f, 0f, -1f));
+        player.GetComponent<CharacterHealth>()!.MaxHealth = 100000f;
+        var gang = new GameObject("Gang").AddComponent<FightCoordinator>();
+        gang.RingRadius = 4f;
+        gang.TurnSeconds = 100f;
+        var thugs = new Walker[5];
+        for (int i = 0; i < thugs.Length; i++)
+        {
+            thugs[i] = AiWorld.Enemy($"Thug {i + 1}", new Vector3(-4f + 2f * i, 0f, 8f), 180f);
+            gang.Members.Add(thugs[i].Enemy);
+        }
+        world.Seconds(3f);
+        Assert.True(gang.Engaged);
+        int waiters = 0;
+        for (int f = 0; f < 240; f++)
+        {
+            world.Step();
+            foreach (var t in thugs.Where(t => !gang.IsStriking(t.Enemy)))
+            {
+                waiters++;
+                var p = t.Enemy.target!.Position;
+                Assert.True(Engine.Navigation.NavMesh.SamplePosition(p, out var on, 0.05f, Engine.Navigation.NavMesh.AllAreas), $"{p} is off the floor");
+                Assert.False(p.Z < -2f + 0.3f && MathF.Abs(p.X) < 10f, $"{p} is inside the block");
+                if (!t.Agent.PathPending && t.Agent.HasPath) Assert.Equal(Engine.Navigation.NavMeshPathStatus.Complete, t.Agent.PathStatus);
+            }
+        }
+        Assert.True(waiters > 0);
     }
 }

@@ -18,6 +18,8 @@ public static class GameLayers
     public const int Enemy = 11;
     /// <summary>Friends who walk with the hero; the hero passes through them.</summary>
     public const int Ally = 12;
+    /// <summary>What characters stand on: the layers of the hero's ground probe and of the navigation bake.</summary>
+    public const int Walkable = (1 << Ground) | (1 << Obstacle);
     // Characters and pickups ("Player", "Enemy", "Interactable" …) take the next numbers, one line each here and in Define.
 
     public static void Define()

@@ -26,6 +26,7 @@ public sealed unsafe class DesktopWindow : IGameWindow
     private readonly DesktopUi ui;
     private readonly DeviceInput devices = new();
     private RaylibAudioOutput? audio;
+    private Runtime? audioRuntime;
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private double lastFrameStart = -1;
     private double lastPresent;
@@ -121,7 +122,12 @@ public sealed unsafe class DesktopWindow : IGameWindow
         devices.Read(runtime.Input);
         ui.ReadInput(runtime);
         // Opened on the first frame so the one no-device warning lands in the runtime's log.
-        runtime.GetSystem<AudioSystem>().Output = audio ??= RaylibAudioOutput.Open(runtime.Log);
+        audio ??= RaylibAudioOutput.Open(runtime.Log);
+        if (audio.HasDevice && audioRuntime != runtime)
+        {
+            audioRuntime = runtime;
+            runtime.GetSystem<AudioSystem>().AddOutput(audio);
+        }
         return delta;
     }
 

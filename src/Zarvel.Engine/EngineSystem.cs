@@ -3,7 +3,7 @@ namespace Zarvel.Engine;
 /// <summary>
 /// An engine service that takes part in the frame (physics world, animation, UI, tweens, cameras …).
 /// Created on first use through <see cref="Runtime.GetSystem{T}"/>; systems run in ascending <see cref="Order"/>
-/// within each stage. Every stage is optional.
+/// within each stage (the engine's own values: <see cref="SystemOrder"/>). Every stage is optional.
 /// </summary>
 public abstract class EngineSystem : IDisposable
 {
@@ -11,8 +11,8 @@ public abstract class EngineSystem : IDisposable
 
     public Runtime Runtime => runtime ?? throw new InvalidOperationException("The system is not attached to a runtime yet.");
 
-    /// <summary>Lower runs first within a stage.</summary>
-    public virtual int Order => 0;
+    /// <summary>Lower runs first within a stage; no two systems of a runtime may share a value.</summary>
+    public abstract int Order { get; }
 
     internal void Attach(Runtime owner)
     {

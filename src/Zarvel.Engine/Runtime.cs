@@ -15,11 +15,8 @@ namespace Zarvel.Engine;
 /// runtimes in two tests never see each other.
 /// </summary>
 /// <remarks>
-/// One frame (<see cref="Step"/>): systems' frame start (UI dispatch) → pending starts → fixed steps,
-/// at most <see cref="Clock.MaxStepsPerFrame"/> (component physics-step callbacks, then systems' fixed step) → frame callbacks → timed sequences →
-/// systems' animation stage → after-frame callbacks → systems' after-frame stage → end of frame
-/// (destroys, scene loads, input edges). The host reads devices into <see cref="Input"/> before calling it
-/// and renders after it.
+/// One frame (<see cref="Step"/>), with every stage and system in order: <see cref="SystemOrder"/>. The host
+/// reads devices into <see cref="Input"/> before calling it and renders after it.
 /// </remarks>
 public sealed class Runtime : IDisposable
 {
@@ -40,9 +37,10 @@ public sealed class Runtime : IDisposable
         string dataDir = options.DataDirectory ?? (ownedTempFolder = CreateTempFolder());
         Data = new DataFolder(dataDir);
         Clock = new Clock();
-        Log = new EngineLog(Clock, options.WriteLogFile ? Data.PathOf("zarvel.log") : null, options.LogToConsole);
+        Log = new EngineLog(Clock, options.WriteLogFile && Data.CanWrite ? Data.PathOf("zarvel.log") : null, options.LogToConsole);
+        Data.AttachLog(Log);
         Random = new SeededRandom(options.Seed);
-        Settings = new SettingsStore(Data.PathOf(SettingsStore.FileName), Log);
+        Settings = new SettingsStore(Data, Log);
         Input = new InputState(Settings);
         Scenes = new SceneManager(this);
         Sequences = new SequenceRunner(this);
@@ -90,6 +88,10 @@ public sealed class Runtime : IDisposable
     {
         if (systemsByType.TryGetValue(typeof(T), out var existing)) return (T)existing;
         var created = new T();
+        foreach (var s in systems)
+            if (s.Order == created.Order)
+                throw new InvalidOperationException(
+                    $"{typeof(T).Name} and {s.GetType().Name} share the order {s.Order}; give each system a value of its own (see SystemOrder).");
         created.Attach(this);
         systemsByType.Add(typeof(T), created);
         int at = systems.Count;

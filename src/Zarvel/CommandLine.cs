@@ -1,6 +1,8 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using Zarvel.Engine;
+using Zarvel.Engine.Storage;
+using Zarvel.Engine.Audio;
 
 namespace Zarvel;
 
@@ -9,9 +11,12 @@ public static class CommandLine
 {
     public const int BadInput = 2;
 
-    /// <summary>Parses <paramref name="args"/>, runs the game, and returns the exit code.</summary>
+    /// <summary>
+    /// Parses <paramref name="args"/>, runs the game, and returns the exit code. Before a window run,
+    /// <paramref name="findDisplayProblem"/> (when given) says why no window could open, or none.
+    /// </summary>
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr, IReadOnlyList<string> sceneNames,
-        Func<LaunchOptions, IGameWindow>? createWindow, string defaultScene)
+        Func<LaunchOptions, IGameWindow>? createWindow, string defaultScene, Func<string?>? findDisplayProblem = null)
     {
         var scene = new Option<string>("--scene") { Description = "Start in this scene.", HelpName = "NAME" };
         var level = WholeNumber("--level", "Mission to play (sets the stored level).", "N");
@@ -23,6 +28,7 @@ public static class CommandLine
         var trace = new Option<string?>("--trace") { Description = "Write a CSV row per frame.", HelpName = "FILE" };
         var report = new Option<string?>("--report") { Description = "Write a JSON report at the end ('-' for standard output).", HelpName = "FILE" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame as PNG (needs a window).", HelpName = "FILE" };
+        var audioOut = new Option<string?>("--audio-out") { Description = "Record the sound of the run as a 16-bit stereo 48 kHz WAV file.", HelpName = "FILE" };
         var dataDir = new Option<string?>("--data-dir") { Description = "Data folder (default $ZARVEL_DATA_DIR, $XDG_DATA_HOME/Zarvel or ~/.local/share/Zarvel).", HelpName = "DIR" };
         var seed = WholeNumber("--seed", "Seed of every random draw (default: random, printed in the log).", "N");
         var windowed = new Option<bool>("--windowed") { Description = "Open a window (the default)." };
@@ -32,9 +38,10 @@ public static class CommandLine
 
         var root = new RootCommand("Zarvel: a third-person action game in an open city.")
         {
-            scene, level, headless, fps, frames, input, record, trace, report, screenshot, dataDir, seed, windowed, fullscreen, width, height,
+            scene, level, headless, fps, frames, input, record, trace, report, screenshot, audioOut, dataDir, seed, windowed, fullscreen, width, height,
         };
-        var parsed = root.Parse(args);
+        // "@FILE" stays a plain argument: no file is read in place of the arguments.
+        var parsed = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
         if (parsed.Errors.Count > 0)
         {
             foreach (var e in parsed.Errors) stderr.WriteLine(e.Message);
@@ -60,9 +67,15 @@ public static class CommandLine
         if (parsed.GetValue(windowed) && parsed.GetValue(fullscreen)) problems.Add("--windowed and --fullscreen exclude each other; give one.");
         if (parsed.GetValue(headless) && parsed.GetValue(screenshot) != null) problems.Add("--screenshot needs a window; leave out --headless.");
         if (parsed.GetValue(headless) && (parsed.GetValue(windowed) || parsed.GetValue(fullscreen))) problems.Add("--headless opens no window; leave out --windowed/--fullscreen.");
-        foreach (var o in new[] { record, trace, screenshot })
-            if (parsed.GetValue(o) is { } path && !DirectoryExists(path)) problems.Add($"{o.Name}: the folder of '{path}' does not exist.");
-        if (parsed.GetValue(report) is { } rp && rp != "-" && !DirectoryExists(rp)) problems.Add($"--report: the folder of '{rp}' does not exist.");
+        foreach (var o in new[] { input, record, trace, report, screenshot, audioOut })
+        {
+            if (parsed.GetValue(o) is not { } path || (o == report && path == "-")) continue;
+            if (string.IsNullOrWhiteSpace(path)) problems.Add($"{o.Name}: give a file path.");
+            else if (Directory.Exists(path)) problems.Add($"{o.Name}: '{path}' is a folder; give a file path.");
+            else if (o != input && !DirectoryExists(path)) problems.Add($"{o.Name}: the folder of '{path}' does not exist.");
+        }
+        if (parsed.GetValue(dataDir) is { } dir && DataFolder.FindPathProblem(dir) is { } dirProblem)
+            problems.Add($"--data-dir: {dirProblem}.");
         if (problems.Count > 0)
         {
             foreach (var p in problems) stderr.WriteLine(p);
@@ -88,6 +101,27 @@ public static class CommandLine
             }
         }
 
+        if (!parsed.GetValue(headless) && findDisplayProblem?.Invoke() is { } display)
+        {
+            stderr.WriteLine($"No window can open: {display}.");
+            stderr.WriteLine("Run headless (no window, no sound) with --headless, or under a virtual display: xvfb-run -a dotnet run --project src/Zarvel");
+            return BadInput;
+        }
+
+        WaveFileOutput? recording = null;
+        if (parsed.GetValue(audioOut) is { } wavPath)
+        {
+            try
+            {
+                recording = new WaveFileOutput(wavPath);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                stderr.WriteLine($"--audio-out: cannot write '{wavPath}': {e.Message}");
+                return BadInput;
+            }
+        }
+
         var options = new LaunchOptions
         {
             Scene = parsed.GetValue(scene) ?? defaultScene,
@@ -100,13 +134,14 @@ public static class CommandLine
             TracePath = parsed.GetValue(trace),
             ReportPath = parsed.GetValue(report),
             ScreenshotPath = parsed.GetValue(screenshot),
+            AudioOut = recording,
             DataDirectory = parsed.GetValue(dataDir),
             Seed = parsed.GetValue(seed),
             Fullscreen = parsed.GetValue(fullscreen),
             Width = parsed.GetValue(width) ?? 1280,
             Height = parsed.GetValue(height) ?? 720,
         };
-        return GameHost.Run(options, createWindow, stdout);
+        return GameHost.Run(options, createWindow, stdout, stderr);
     }
 
     /// <summary>An optional integer option whose bad value gets a plain message.</summary>

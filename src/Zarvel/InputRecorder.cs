@@ -5,12 +5,21 @@ using Zarvel.Engine.Input;
 
 namespace Zarvel;
 
-/// <summary>Writes what the devices produced as an input script that replays the session.</summary>
-public sealed class InputRecorder
+/// <summary>
+/// Writes what the devices produced as an input script that replays the session. The file is opened,
+/// and its first line written, before the first frame; the rest follows when the run ends.
+/// </summary>
+public sealed class InputRecorder : IDisposable
 {
-    private readonly StringBuilder text = new("# recorded input\n");
-    private readonly float[] axes = new float[InputState.AxisNames.Length];
-    private readonly bool[] buttons = new bool[InputState.ButtonNames.Length];
+    public const string FirstLine = "# recorded input\n";
+
+    private readonly StringBuilder text = new();
+    private readonly FileStream file;
+
+    /// <summary>Opens the file; throws when it cannot be written.</summary>
+    public InputRecorder(string path) => file = OutputFile.Open(path, Encoding.UTF8.GetBytes(FirstLine));
+    private readonly float[] axes = new float[InputState.AxisNames.Count];
+    private readonly bool[] buttons = new bool[InputState.ButtonNames.Count];
 
     public void Capture(int frame, Runtime runtime)
     {
@@ -33,5 +42,12 @@ public sealed class InputRecorder
         }
     }
 
-    public void Save(string path) => File.WriteAllText(path, text.ToString());
+    /// <summary>Writes the recorded lines after the first one and closes the file.</summary>
+    public void Save()
+    {
+        file.Write(Encoding.UTF8.GetBytes(text.ToString()));
+        file.Flush();
+    }
+
+    public void Dispose() => file.Dispose();
 }

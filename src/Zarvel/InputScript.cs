@@ -1,6 +1,7 @@
 using System.Globalization;
 using Zarvel.Engine;
 using Zarvel.Engine.Input;
+using Zarvel.Engine.Storage;
 
 namespace Zarvel;
 
@@ -24,7 +25,11 @@ public sealed class InputScript
     /// <summary>Called for each click command when its frame comes; returns false when no button was pressed.</summary>
     public Func<string, bool>? Click { get; set; }
 
-    public static InputScript Load(string path) => Parse(File.ReadAllText(path));
+    /// <summary>Longest script read.</summary>
+    public const int MaxBytes = 16 << 20;
+
+    /// <summary>Reads and parses a script file; only a regular file is opened (a FIFO or device is refused, never waited on).</summary>
+    public static InputScript Load(string path) => Parse(System.Text.Encoding.UTF8.GetString(RegularFile.ReadAllBytes(path, MaxBytes)));
 
     /// <summary>Parses a script; a bad line throws a <see cref="FormatException"/> naming its line number.</summary>
     public static InputScript Parse(string text)
@@ -68,8 +73,9 @@ public sealed class InputScript
                     throw new FormatException($"line {n}: '{name}' is not an axis; use one of {string.Join(", ", InputState.AxisNames)}.");
                 if (!float.TryParse(args[(last + 1)..], NumberStyles.Float, CultureInfo.InvariantCulture, out float v) || !float.IsFinite(v))
                     throw new FormatException($"line {n}: '{args[(last + 1)..]}' is not a number.");
-                if (name is "Horizontal" or "Vertical" && (v < -1f || v > 1f))
-                    throw new FormatException($"line {n}: {name} takes values from -1 to 1, not {v.ToString(CultureInfo.InvariantCulture)}.");
+                float limit = InputState.AxisLimit(name);
+                if (v < -limit || v > limit)
+                    throw new FormatException($"line {n}: {name} takes values from -{limit} to {limit}, not {v.ToString(CultureInfo.InvariantCulture)}.");
                 return new InputScriptCommand(frame, InputScriptVerb.Axis, name, v, n);
             }
             case "down" or "up" or "tap":

@@ -1,3 +1,5 @@
+using Zarvel.Engine.Audio;
+
 namespace Zarvel;
 
 /// <summary>What one run of the game was asked to do, checked before anything is written.</summary>
@@ -19,6 +21,8 @@ public sealed record LaunchOptions
     /// <summary>"-" writes the report to standard output.</summary>
     public string? ReportPath { get; init; }
     public string? ScreenshotPath { get; init; }
+    /// <summary>The recording of the mix, opened before the first frame; the run closes it.</summary>
+    public WaveFileOutput? AudioOut { get; init; }
     public string? DataDirectory { get; init; }
     public int? Seed { get; init; }
     public bool Fullscreen { get; init; }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using Quel;
 using Zarvel.Engine;
 using Zarvel.Engine.Animation;
 
@@ -8,12 +9,15 @@ namespace Zarvel;
 /// <summary>The JSON summary written when a run ends.</summary>
 public static class RunReport
 {
-    public static void Write(Stream stream, Runtime runtime, FrameStats stats, int frames)
+    public static void Write(Stream stream, Runtime runtime, FrameStats stats, LoadStats load, int frames)
     {
         using var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
         w.WriteStartObject();
         w.WriteNumber("frames", frames);
         w.WriteNumber("simulatedSeconds", Math.Round(runtime.Clock.Time, 4));
+        if (load.Frames is { } loadFrames) w.WriteNumber("loadFrames", loadFrames);
+        else w.WriteNull("loadFrames");
+        w.WriteNumber("longestLoadFrameMs", Math.Round(load.LongestFrameMilliseconds, 3));
         w.WriteNumber("runningSlowlyFrames", runtime.Clock.SlowFrames);
         w.WriteNumber("droppedSeconds", Math.Round(runtime.Clock.DroppedTime, 4));
         w.WriteStartArray("scenes");
@@ -67,6 +71,22 @@ public static class RunReport
         }
         w.WriteEndArray();
 
+        w.WritePropertyName("activity");
+        if (ActivityManager.Instance is { currentActivity: { } current } manager)
+        {
+            w.WriteStartObject();
+            w.WriteString("name", current.Name);
+            if (manager.CurrentLevelIndex is { } level) w.WriteNumber("levelIndex", level);
+            else w.WriteNull("levelIndex");
+            w.WriteString("state", current.Phase.ToString().ToLowerInvariant());
+            w.WriteEndObject();
+        }
+        else w.WriteNullValue();
+        w.WriteStartArray("panels");
+        foreach (var panel in HudPanels.Visible(runtime)) w.WriteStringValue(panel);
+        w.WriteEndArray();
+        w.WriteNumber("cash", runtime.Settings.GetInt(ProgressKeys.Cash));
+
         w.WriteStartObject("settings");
         foreach (var (k, v) in runtime.Settings.All) w.WriteNumber(k, v);
         w.WriteEndObject();
@@ -79,8 +99,20 @@ public static class RunReport
         w.WriteStartObject("frameMs");
         w.WriteNumber("median", Math.Round(stats.MedianMilliseconds, 4));
         w.WriteNumber("p99", Math.Round(stats.P99Milliseconds, 4));
+        w.WriteNumber("max", Math.Round(stats.MaxMilliseconds, 4));
         w.WriteEndObject();
-        w.WriteNumber("allocatedBytesPerFrame", stats.MedianAllocatedBytes);
+        w.WriteNumber("allocatedBytesPerFrame", Math.Round(stats.MeanAllocatedBytes, 2));
+        w.WriteNumber("allocatedBytesMax", stats.MaxAllocatedBytes);
+        w.WriteStartArray("worstFrames");
+        foreach (var (frame, ms, allocated) in stats.WorstFrames())
+        {
+            w.WriteStartObject();
+            w.WriteNumber("frame", frame);
+            w.WriteNumber("ms", Math.Round(ms, 4));
+            w.WriteNumber("allocatedBytes", allocated);
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
         w.WriteEndObject();
         w.Flush();
 

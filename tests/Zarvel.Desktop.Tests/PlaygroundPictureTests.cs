@@ -27,9 +27,9 @@ public sealed class PlaygroundPictureTests(ITestOutputHelper output)
 
         int band = picture.Height / 10;
         // At street level the buildings across the plaza rise into the top of the view; sky shows between and over them.
-        double skyAtTop = Share(picture, 0, picture.Height / 3, IsSky);
-        double skyAtBottom = Share(picture, picture.Height - band, picture.Height, IsSky);
-        int colours = DistinctColours(picture);
+        double skyAtTop = PictureMeasures.Share(picture, 0, picture.Height / 3, IsSky);
+        double skyAtBottom = PictureMeasures.Share(picture, picture.Height - band, picture.Height, IsSky);
+        int colours = PictureMeasures.DistinctColours(picture);
         output.WriteLine($"sky in the top third {skyAtTop:P0}, in the bottom tenth {skyAtBottom:P0}; {colours} distinct colours");
 
         Assert.Equal((window.Width, window.Height), (picture.Width, picture.Height));
@@ -39,29 +39,4 @@ public sealed class PlaygroundPictureTests(ITestOutputHelper output)
     }
 
     private static bool IsSky((byte R, byte G, byte B) p) => p.B > p.R + 30 && p.B >= p.G && p.B > 150;
-
-    private static double Share(PngPicture picture, int fromRow, int toRow, Func<(byte R, byte G, byte B), bool> match)
-    {
-        int hits = 0;
-        for (int y = fromRow; y < toRow; y++)
-            for (int x = 0; x < picture.Width; x++)
-                if (match(picture[x, y])) hits++;
-        return hits / (double)((toRow - fromRow) * picture.Width);
-    }
-
-    /// <summary>Colours rounded to 16 levels a channel, counting only those that cover a visible patch.</summary>
-    private static int DistinctColours(PngPicture picture)
-    {
-        var counts = new Dictionary<int, int>();
-        for (int y = 0; y < picture.Height; y++)
-            for (int x = 0; x < picture.Width; x++)
-            {
-                var (r, g, b) = picture[x, y];
-                int key = (r >> 4) << 8 | (g >> 4) << 4 | b >> 4;
-                counts[key] = counts.GetValueOrDefault(key) + 1;
-            }
-        int patches = 0;
-        foreach (int n in counts.Values) if (n >= 20) patches++;
-        return patches;
-    }
 }

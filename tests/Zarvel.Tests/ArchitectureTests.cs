@@ -40,6 +40,19 @@ public sealed class ArchitectureTests
         Assert.True(offenders.Count == 0, $"{ns} used outside {allowedFolder}: {string.Join(", ", offenders)}");
     }
 
+    [Theory]
+    [MemberData(nameof(Assemblies))]
+    [InlineData("Zarvel")]
+    public void No_public_static_array_can_be_changed_by_whoever_reads_it(string name)
+    {
+        const BindingFlags Statics = BindingFlags.Public | BindingFlags.Static | BindingFlags.DeclaredOnly;
+        var arrays = Assembly.Load(name).GetExportedTypes()
+            .SelectMany(t => t.GetFields(Statics).Where(f => f.FieldType.IsArray).Select(f => $"{t.Name}.{f.Name}")
+                .Concat(t.GetProperties(Statics).Where(p => p.PropertyType.IsArray).Select(p => $"{t.Name}.{p.Name}")))
+            .ToList();
+        Assert.True(arrays.Count == 0, $"public static arrays in {name}: {string.Join(", ", arrays)}");
+    }
+
     private static string RepositoryRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)

@@ -12,18 +12,20 @@ public sealed class CommandLineTests : IDisposable
 
     private string DataDir => Path.Combine(folder, "data");
 
-    private (int Code, string Out, string Err) Run(params string[] args)
+    private (int Code, string Out, string Err) Run(params string[] args) => RunWithDisplay(null, args);
+
+    private (int Code, string Out, string Err) RunWithDisplay(Func<string?>? displayProblem, params string[] args)
     {
         var catalog = new SceneCatalog();
         GameScenes.Register(catalog);
         var stdout = new StringWriter();
         var stderr = new StringWriter();
-        int code = CommandLine.Run(args, stdout, stderr, catalog.Names, createWindow: null, defaultScene: GameScenes.Playground);
+        int code = CommandLine.Run(args, stdout, stderr, catalog.Names, createWindow: null, defaultScene: GameScenes.Playground, displayProblem);
         return (code, stdout.ToString(), stderr.ToString());
     }
 
     [Fact]
-    public void A_headless_run_reports_its_frames_scenes_and_steady_frames_allocating_nothing()
+    public void A_headless_run_reports_its_frames_scenes_and_every_frame_after_the_start_in_its_figures()
     {
         var (code, output, _) = Run("--headless", "--scene", "Playground", "--frames", "600", "--report", "-", "--data-dir", DataDir, "--seed", "5");
         Assert.Equal(0, code);
@@ -33,8 +35,26 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal(10.0, r.GetProperty("simulatedSeconds").GetDouble(), 3);
         Assert.Equal("Playground", r.GetProperty("scenes")[0].GetString());
         Assert.Equal(0, r.GetProperty("logErrors").GetInt32());
-        Assert.Equal(0, r.GetProperty("allocatedBytesPerFrame").GetInt64());
-        foreach (var key in new[] { "player", "characters", "settings", "errorsSample", "frameMs" }) Assert.True(r.TryGetProperty(key, out _), key);
+        var ms = r.GetProperty("frameMs");
+        var (median, p99, max) = (ms.GetProperty("median").GetDouble(), ms.GetProperty("p99").GetDouble(), ms.GetProperty("max").GetDouble());
+        Assert.True(0 < median && median <= p99 && p99 <= max, $"{median} {p99} {max}");
+        // A mean over every frame: no frame that allocates can hide behind a median of 0.
+        double mean = r.GetProperty("allocatedBytesPerFrame").GetDouble();
+        long most = r.GetProperty("allocatedBytesMax").GetInt64();
+        Assert.True(most == 0 ? mean == 0 : mean > 0 && mean <= most, $"mean {mean}, max {most}");
+        var worst = r.GetProperty("worstFrames").EnumerateArray().ToList();
+        Assert.Equal(5, worst.Count);
+        Assert.Equal(max, worst[0].GetProperty("ms").GetDouble());
+        Assert.All(worst, w => Assert.InRange(w.GetProperty("frame").GetInt32(), 2, 600));
+        Assert.Equal(worst.Select(w => w.GetProperty("ms").GetDouble()).OrderDescending(), worst.Select(w => w.GetProperty("ms").GetDouble()));
+        foreach (var key in new[] { "player", "characters", "settings", "errorsSample" }) Assert.True(r.TryGetProperty(key, out _), key);
+        // The Playground loads over a few frames headless, each a fixed share of its build.
+        Assert.InRange(r.GetProperty("loadFrames").GetInt32(), 4, 30);
+        Assert.True(r.GetProperty("longestLoadFrameMs").GetDouble() > 0);
+        // The Playground holds no missions: no activity, no HUD panels, nothing earned.
+        Assert.Equal(JsonValueKind.Null, r.GetProperty("activity").ValueKind);
+        Assert.Equal(0, r.GetProperty("panels").GetArrayLength());
+        Assert.Equal(0, r.GetProperty("cash").GetInt32());
         Assert.True(File.Exists(Path.Combine(DataDir, "zarvel.log")));
     }
 
@@ -51,6 +71,8 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--fps", "2.5", "--headless")]
     [InlineData("--fps", "1001", "--headless")]
     [InlineData("--fps", "30")]
+    [InlineData("--audio-out", "/no/such/folder/mix.wav")]
+    [InlineData("--audio-out", ".")]
     public void Bad_options_exit_with_2_a_message_naming_them_and_nothing_written(params string[] args)
     {
         var (code, _, err) = Run([.. args, "--data-dir", DataDir]);
@@ -61,7 +83,7 @@ public sealed class CommandLineTests : IDisposable
 
     [Theory]
     [InlineData(30, 45, 1.5, 0)]
-    [InlineData(144, 72, 0.5, 0)]
+    [InlineData(144, 144, 1.0, 0)]
     // Below about 6 frames a second a frame needs more than eight physics steps: the rest is dropped.
     [InlineData(4, 8, 2.0, 8)]
     public void A_headless_frame_lasts_one_nth_of_a_second_with_fps_n_and_slow_frames_are_counted(int fps, int frames, double seconds, int slow)
@@ -74,6 +96,77 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal(slow, r.GetProperty("runningSlowlyFrames").GetInt32());
         if (slow > 0) Assert.InRange(r.GetProperty("droppedSeconds").GetDouble(), 0.5, 1.0);
         else Assert.Equal(0.0, r.GetProperty("droppedSeconds").GetDouble());
+    }
+
+    public static TheoryData<string[]> BadPaths() => new()
+    {
+        new[] { "--input", "" }, new[] { "--record", "" }, new[] { "--trace", "" }, new[] { "--report", "" },
+        new[] { "--screenshot", "" }, new[] { "--data-dir", "" },
+        new[] { "--trace", "{folder}" }, new[] { "--report", "{folder}" }, new[] { "--record", "{folder}" }, new[] { "--input", "{folder}" },
+        new[] { "--trace", "/dev/full" }, new[] { "--report", "/dev/full" }, new[] { "--record", "/dev/full" },
+        new[] { "--data-dir", "/dev/null" }, new[] { "--data-dir", "{folder}/file" }, new[] { "--data-dir", "{folder}/file/data" },
+        new[] { "--data-dir", "{folder}/" + new string('d', 300) },
+        new[] { "@{folder}" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadPaths))]
+    public void Paths_that_cannot_serve_exit_with_2_and_a_message_naming_them(string[] args)
+    {
+        File.WriteAllText(Path.Combine(folder, "file"), "x");
+        args = args.Select(a => a.Replace("{folder}", folder)).ToArray();
+        bool ownDataDir = args[0] == "--data-dir";
+        var (code, _, err) = Run([.. args, "--headless", "--frames", "2", .. ownDataDir ? Array.Empty<string>() : ["--data-dir", DataDir]]);
+        Assert.Equal(2, code);
+        Assert.Contains(args[0], err);
+        Assert.DoesNotContain("   at ", err);
+        Assert.False(Directory.Exists(DataDir));
+    }
+
+    [Fact]
+    public void Without_a_display_a_window_run_says_how_to_run_headless_and_exits_2_before_writing_anything()
+    {
+        var (code, _, err) = RunWithDisplay(() => "no display is set (DISPLAY is empty)", "--frames", "2", "--data-dir", DataDir);
+        Assert.Equal(2, code);
+        Assert.Contains("DISPLAY is empty", err);
+        Assert.Contains("--headless", err);
+        Assert.False(Directory.Exists(DataDir));
+    }
+
+    [Fact]
+    public async Task A_FIFO_as_input_script_is_refused_at_once()
+    {
+        string fifo = Path.Combine(folder, "script");
+        System.Diagnostics.Process.Start("mkfifo", [fifo])!.WaitForExit();
+        var run = Task.Run(() => Run("--headless", "--input", fifo, "--data-dir", DataDir));
+        Assert.True(await FileModes.FinishesWithin(run, 20), "the run waited on the FIFO");
+        var (code, _, err) = await run;
+        Assert.Equal(2, code);
+        Assert.Contains("FIFO", err);
+    }
+
+    [FileModeFact]
+    public void A_data_folder_that_cannot_be_written_leaves_the_run_going_and_the_save_as_it_was()
+    {
+        Assert.Equal(0, Run("--headless", "--frames", "1", "--data-dir", DataDir).Code);
+        byte[] save = File.ReadAllBytes(Path.Combine(DataDir, "Pondrel.Data"));
+        FileModes.Set(DataDir, 0b101_101_101);
+        try
+        {
+            FileModes.Enforced(() =>
+            {
+                var (code, output, _) = Run("--headless", "--frames", "3", "--report", "-", "--data-dir", DataDir);
+                Assert.Equal(0, code);
+                var report = JsonDocument.Parse(output).RootElement;
+                Assert.Equal(1, report.GetProperty("logErrors").GetInt32());
+                Assert.Contains("Progress cannot be saved: ", report.GetProperty("errorsSample")[0].GetString());
+            });
+        }
+        finally
+        {
+            FileModes.Set(DataDir, 0b111_101_101);
+        }
+        Assert.Equal(save, File.ReadAllBytes(Path.Combine(DataDir, "Pondrel.Data")));
     }
 
     [Fact]
@@ -90,6 +183,9 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("x down Jump\n", "line 1")]
     [InlineData("1 axis Vertical 2\n", "line 1")]
     [InlineData("1 down Fly\n", "line 1")]
+    [InlineData("1 axis Mouse X 3.4e38\n", "line 1")]
+    [InlineData("1 axis Mouse Y NaN\n", "line 1")]
+    [InlineData("1 axis Mouse X -Infinity\n", "line 1")]
     public void A_bad_script_line_is_named_by_its_number(string script, string expected)
     {
         var path = Path.Combine(folder, "input.txt");

@@ -35,7 +35,8 @@ public sealed class InputScriptTests
     public void A_recording_replays_as_the_same_input()
     {
         using var rt = new Runtime();
-        var recorder = new InputRecorder();
+        var path = Path.GetTempFileName();
+        var recorder = new InputRecorder(path);
         var devices = rt.Input;
         devices.SetAxis(Engine.Input.InputSource.Devices, "Horizontal", -1f);
         recorder.Capture(1, rt);
@@ -44,10 +45,10 @@ public sealed class InputScriptTests
         devices.SetButton(Engine.Input.InputSource.Devices, "Jump", false);
         devices.SetAxis(Engine.Input.InputSource.Devices, "Horizontal", 0f);
         recorder.Capture(3, rt);
-        var path = Path.GetTempFileName();
         try
         {
-            recorder.Save(path);
+            recorder.Save();
+            recorder.Dispose();
             var script = InputScript.Load(path);
             Assert.Equal(
                 ["1 Axis Horizontal -1", "2 Down Jump 0", "3 Axis Horizontal 0", "3 Up Jump 0"],

@@ -1,74 +1,55 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Zarvel.Content;
 using Zarvel.Content.City;
-using Zarvel.Content.Playground;
 using Zarvel.Engine;
 using Zarvel.Engine.Navigation;
-using Zarvel.Engine.Scenes;
 
 namespace Zarvel.Benchmarks.Ai;
 
 /// <summary>
-/// Path queries an enemy makes on the Playground's city mesh, into a reused path: a chase across the
-/// plaza (30 m), a run round a block to the next street (about 90 m), and one from corner to corner of
-/// the city (about 350 m of streets).
+/// Path queries an enemy makes on the City's navigation mesh, into a reused path: a chase across the
+/// plaza, a run from the plaza to the rail yard's gate, and one across the whole district.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
 public class CityPathQueryBenchmark
 {
-    private static readonly Vector3 PlazaEast = new(18f, CityBuilder.PavementHeight, 0f);
-    private static readonly Vector3 PlazaWest = new(-10f, CityBuilder.PavementHeight, -12f);
-    private static readonly Vector3 SouthStreet = new(10f, 0f, -42f);
-    private static readonly Vector3 EastStreet = new(42f, 0f, 40f);
-    private static readonly Vector3 SouthWestCorner = new(-126f, 0f, -126f);
-    private static readonly Vector3 NorthEastCorner = new(126f, 0f, 126f);
-
     private readonly NavMeshPath path = new();
     private Runtime runtime = null!;
     private NavigationSystem navigation = null!;
-
-    private sealed class CityOnly : SceneDefinition
-    {
-        public override string Name => "City Only";
-
-        public override void Build(Scene scene)
-        {
-            CityBuilder.Build(PlaygroundScene.CitySeed);
-            new GameObject("Navigation").AddComponent<NavMeshSurface>().Settings =
-                new NavMeshBuildSettings { AreaCentre = Vector3.Zero, AreaHalfSize = CityBuilder.HalfExtent + 10f };
-        }
-    }
+    private CityPlaces places = null!;
 
     [GlobalSetup]
     public void Setup()
     {
         runtime = new Runtime();
-        var scene = new CityOnly();
-        runtime.Scenes.Catalog.Add(scene);
-        runtime.Scenes.Load(scene.Name);
+        GameScenes.Register(runtime.Scenes.Catalog);
+        runtime.Scenes.Load(GameScenes.City);
         navigation = runtime.GetSystem<NavigationSystem>();
+        for (int i = 0; i < 600 && navigation.Meshes.Count == 0; i++) runtime.Step(1f / 60f);
+        places = new CityScene().Places;
         AcrossThePlaza();
-        RoundABlock();
-        AcrossTheCity();
+        ToTheRailYard();
+        AcrossTheDistrict();
     }
 
     [GlobalCleanup]
     public void Cleanup() => runtime.Dispose();
 
     [Benchmark]
-    public int AcrossThePlaza() => Query(PlazaEast, PlazaWest);
+    public int AcrossThePlaza() => Query(places.PlazaEntrance.Position, places.PlazaCentre.Position + new Vector3(8f, 0f, 14f));
 
     [Benchmark]
-    public int RoundABlock() => Query(SouthStreet, EastStreet);
+    public int ToTheRailYard() => Query(places.PlazaCentre.Position, places.RailYardEntrance.Position);
 
     [Benchmark]
-    public int AcrossTheCity() => Query(SouthWestCorner, NorthEastCorner);
+    public int AcrossTheDistrict() => Query(places.ControlRoomDoor.Position, places.DangerSpots[2].Position);
 
     private int Query(Vector3 from, Vector3 to)
     {
         navigation.CalculatePath(from, to, NavMesh.AllAreas, path);
-        if (path.Status != NavMeshPathStatus.Complete) throw new InvalidOperationException($"No complete path from {from} to {to}.");
+        if (path.Status != NavMeshPathStatus.Complete) throw new InvalidOperationException($"No complete path from {from} to {to}: {path.Status}.");
         return path.CornerCount;
     }
 }

@@ -1,66 +1,62 @@
 using System.Numerics;
-using Quel;
 using Zarvel.Content;
 using Zarvel.Content.Ai;
 using Zarvel.Content.Characters;
 using Zarvel.Content.City;
-using Zarvel.Content.Playground;
+using Zarvel.Content.Hero;
 using Zarvel.Engine;
 using Zarvel.Engine.Mathematics;
 using Zarvel.Engine.Navigation;
-using Zarvel.Engine.Physics;
-using Zarvel.Engine.Scenes;
 using Zarvel.Engine.UI;
 
 namespace Zarvel.Benchmarks.Ai;
 
 /// <summary>
-/// The Playground's city and navigation mesh with the hero standing on the plaza (he cannot fall) and
-/// <see cref="Count"/> thugs in gangs of five, every gang after him: two of each strike, the rest circle on
-/// rings of their own (4 to 18 m out) that keep turning, so the crowd both chases and fights.
+/// The City with the game's hero (no one at the controls, so he stands; he cannot fall) on its plaza and
+/// <c>count</c> thugs round him in gangs of five, every gang after him: two of each strike, the rest circle
+/// on rings of their own (4 to 18 m out) that keep turning, so the crowd both chases and fights.
 /// </summary>
-public sealed class ThugCrowd(int count) : SceneDefinition
+public static class ThugCrowd
 {
-    /// <summary>Where the hero stands, on open paving east of the steps.</summary>
-    public const float HeroSpot = 18f;
-
-    public int Count { get; } = count;
-
-    public override string Name => $"Thug Crowd {Count}";
-
-    public override void Build(Scene scene)
+    public static Runtime Load(int count)
     {
-        CityBuilder.Build(PlaygroundScene.CitySeed);
-        var surface = new GameObject("Navigation").AddComponent<NavMeshSurface>();
-        surface.Settings = new NavMeshBuildSettings { AreaCentre = Vector3.Zero, AreaHalfSize = CityBuilder.HalfExtent + 10f };
+        var runtime = new Runtime(new RuntimeOptions { Seed = 1 });
+        GameScenes.Register(runtime.Scenes.Catalog);
+        runtime.Scenes.Load(GameScenes.City);
+        // The City's navigation mesh is baked in the load's background step: step until it is in.
+        for (int i = 0; i < 600 && runtime.GetSystem<NavigationSystem>().Meshes.Count == 0; i++) runtime.Step(1f / 60f);
+        if (runtime.GetSystem<NavigationSystem>().Meshes.Count == 0) throw new InvalidOperationException("The City's navigation mesh never came.");
 
-        // The game's hero (no one at the controls) and camera rig: the bars place themselves for its view, hits shake it.
-        var hero = HeroSetup.Build(new Vector3(HeroSpot, CityBuilder.PavementHeight, 0f), 0f);
+        var places = new CityScene().Places;
+        var centre = places.PlazaCentre.Position;
+        var hero = HeroBuilder.Build(centre, 0f);
+        HeroBuilder.AddGameManager(hero);
         MeleeFighter.Arm(hero, 1 << GameLayers.Enemy, float.MaxValue);
-        CameraRig.Build(Vector3.Zero);
-
+        CameraRig.Build(centre);
         var hud = UiBuilder.Canvas("Bars").Transform;
+
         var random = new SeededRandom(11);
         FightCoordinator? gang = null;
-        for (int i = 0; i < Count; i++)
+        for (int i = 0; i < count; i++)
         {
             if (i % 5 == 0)
             {
-                gang = new GameObject($"Gang {i / 5 + 1}").AddComponent<FightCoordinator>();
+                gang = new Engine.Scenes.GameObject($"Gang {i / 5 + 1}").AddComponent<FightCoordinator>();
                 gang.AlertRadius = float.MaxValue;
                 gang.RingRadius = 4f + 2f * (i / 5 % 8);
             }
-            // Scattered over the open paving round the hero: outside the steps, south of the terrace.
-            Vector3 at;
+            // Scattered over the walkable ground 10 to 30 m round the hero.
+            NavMeshHit hit;
             do
             {
                 float a = random.Range(0f, 360f) * GameMath.Deg2Rad;
-                float r = random.Range(14f, 32f);
-                at = new Vector3(MathF.Sin(a) * r, CityBuilder.PavementHeight, MathF.Cos(a) * r);
+                float r = random.Range(10f, 30f);
+                var at = centre + new Vector3(MathF.Sin(a) * r, 0f, MathF.Cos(a) * r);
+                if (NavMesh.SamplePosition(at, out hit, 0.5f, NavMesh.AllAreas) && MathF.Abs(hit.Position.Y - centre.Y) < 0.3f) break;
             }
-            while (at.Z > 16f);
-            var thug = EnemyBuilder.Thug($"Thug {i + 1}", at, random.Range(0f, 360f), i, hud);
-            gang!.Members.Add(thug);
+            while (true);
+            gang!.Members.Add(EnemyBuilder.Thug($"Thug {i + 1}", hit.Position, random.Range(0f, 360f), i, hud));
         }
+        return runtime;
     }
 }

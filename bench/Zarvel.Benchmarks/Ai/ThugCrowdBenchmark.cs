@@ -5,7 +5,7 @@ namespace Zarvel.Benchmarks.Ai;
 
 /// <summary>
 /// One headless frame (simulation only: AI, navigation, physics, animation, UI layout) of 50, 100 and 200
-/// thugs chasing and fighting the hero on the Playground's city mesh, after five seconds of the fight.
+/// thugs chasing and fighting the hero on the City's mesh, after five seconds of the fight.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -19,11 +19,9 @@ public class ThugCrowdBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        runtime = new Runtime(new RuntimeOptions { Seed = 1 });
-        var scene = new ThugCrowd(Thugs);
-        runtime.Scenes.Catalog.Add(scene);
-        runtime.Scenes.Load(scene.Name);
+        runtime = ThugCrowd.Load(Thugs);
         for (int i = 0; i < 300; i++) runtime.Step(1f / 60f);
+        if (runtime.Log.ErrorCount > 0) throw new InvalidOperationException(runtime.Log.FirstErrors[0].ToString());
     }
 
     [GlobalCleanup]

@@ -10,11 +10,19 @@ namespace Zarvel.Benchmarks.Audio;
 
 /// <summary>
 /// A busy fight's worth of sound: 32 moving spatial sources, each with a looping clip, firing a
-/// footstep one-shot every frame into a pool of 4, under looping music. Should allocate nothing.
+/// footstep one-shot every frame into a pool of 4 (so one fades out every frame), under looping
+/// music; with <see cref="Mixed"/>, the frame's 800 samples are mixed, limited and written to a WAV
+/// file as for --audio-out. Should allocate nothing.
 /// </summary>
 [MemoryDiagnoser]
 public class AudioFrameBenchmark
 {
+    [Params(false, true)]
+    public bool Mixed { get; set; }
+
+    private string? recordingPath;
+    private WaveFileOutput? recording;
+
     private Runtime runtime = null!;
     private readonly List<AudioSource> sources = new();
     private AudioClip step = null!;
@@ -24,6 +32,14 @@ public class AudioFrameBenchmark
     public void Setup()
     {
         runtime = new Runtime(new RuntimeOptions { Seed = 1 });
+        var audio = runtime.GetSystem<AudioSystem>();
+        audio.FixedFrameRate = 60;
+        if (Mixed)
+        {
+            recordingPath = Path.Combine(Path.GetTempPath(), $"zarvel-bench-{Guid.NewGuid():N}.wav");
+            recording = new WaveFileOutput(recordingPath);
+            audio.AddOutput(recording);
+        }
         new GameObject("Main Camera").AddComponent<Camera>();
         SoundObjects.AddMusic();
         step = SoundBank.Get(SoundNames.Footstep1);
@@ -41,7 +57,12 @@ public class AudioFrameBenchmark
     }
 
     [GlobalCleanup]
-    public void Cleanup() => runtime.Dispose();
+    public void Cleanup()
+    {
+        runtime.Dispose();
+        recording?.Dispose();
+        if (recordingPath != null) File.Delete(recordingPath);
+    }
 
     [Benchmark]
     public void Frame()

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Zarvel.Content.Characters;
-using Zarvel.Content.Playground;
+using Zarvel.Content.Combat;
 using Zarvel.Engine.Animation;
 using Zarvel.Engine.Navigation;
 using Zarvel.Engine.Physics;
@@ -46,6 +46,20 @@ public static class EnemyBuilder
         return Fighter(name, build, skin, NpcGraph.Thug, at, heading, ThugHealth, hud);
     }
 
+    /// <summary>
+    /// A street thug on his own, built under <paramref name="parent"/>: he takes no notice of the hero until
+    /// the hero comes within <paramref name="alertRadius"/> or hits him, then goes for him (a coordinator of
+    /// his own, a gang of one).
+    /// </summary>
+    public static AIController LoneThug(string name, Vector3 at, float heading, Skin skin, float health, float alertRadius, Transform hud, Transform? parent = null)
+    {
+        var thug = Fighter(name, Physique.Thug, skin, NpcGraph.Street, at, heading, health, hud, parent: parent);
+        var watch = thug.GameObject.AddComponent<FightCoordinator>();
+        watch.AlertRadius = alertRadius;
+        watch.Members.Add(thug);
+        return thug;
+    }
+
     /// <summary>A guard walking <paramref name="route"/>, unaware until its cone meets the player.</summary>
     public static AIController Guard(string name, Vector3 at, float heading, WayPointGenerator route, Transform hud)
     {
@@ -73,10 +87,10 @@ public static class EnemyBuilder
     }
 
     private static AIController Fighter(string name, Physique build, Skin skin, NpcGraph graph, Vector3 at, float heading, float health, Transform hud,
-        Action<GameObject>? before = null)
+        Action<GameObject>? before = null, Transform? parent = null)
     {
         GameLayers.Define();
-        var animator = HumanoidBuilder.Build(name, build, skin, graph.Shared, at, heading);
+        var animator = HumanoidBuilder.Build(name, build, skin, graph.Shared, at, heading, parent);
         var root = animator.GameObject;
         root.Layer = GameLayers.Enemy;
         var body = root.AddComponent<Rigidbody>();
@@ -108,6 +122,8 @@ public static class EnemyBuilder
         // Down for good: no mind, no body in the way; the fall plays on where it started.
         fighterHealth.OnDead.Add(() =>
         {
+            // A press left held would chain the blow he died in out of "Dead".
+            controller.combatMechanics.AttackInput = false;
             controller.Enabled = false;
             ground.Enabled = false;
             agent.Enabled = false;

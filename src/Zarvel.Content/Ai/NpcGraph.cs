@@ -11,15 +11,17 @@ namespace Zarvel.Content.Ai;
 /// </summary>
 /// <remarks>
 /// An enemy keeps its attack input up while it stands at the player, so it would chain blow after blow;
-/// "Rest" makes it catch its breath after each chain. It holds "DamageReceiving" like a reaction does,
+/// "Rest" makes it catch its breath after each chain (after the cross where there is no kick). It holds "DamageReceiving" like a reaction does,
 /// which is what keeps a fighter from starting a chain ("AttackMode" is cleared by the kick's exit, after
 /// "Rest" has begun).
 /// </remarks>
 public sealed class NpcGraph
 {
-    /// <summary>A gang thug's blows: light, so that a hero can take on five of them two at a time.</summary>
-    public static readonly NpcGraph Thug = new("Thug NPC", 3f, 4f, 6f, restSeconds: 1.2f, idle: HumanMotions.Idle);
-    /// <summary>A guard's blows, as hard as the sparring thug's; a guard fights alone.</summary>
+    /// <summary>A gang thug's blows: a light jab and cross and no kick, so that a hero can take on five of them two at a time.</summary>
+    public static readonly NpcGraph Thug = new("Thug NPC", 2f, 3f, 0f, restSeconds: 1.5f, idle: HumanMotions.Idle);
+    /// <summary>A street thug on his own (a mission's): the sparring thug's blows and breather.</summary>
+    public static readonly NpcGraph Street = new("Street NPC", 6f, 8f, 12f, restSeconds: 1.2f, idle: HumanMotions.Idle);
+    /// <summary>A guard's blows, as hard as the sparring thug's, ending in a kick that knocks the hero down; a guard fights alone.</summary>
     public static readonly NpcGraph Guard = new("Guard NPC", 6f, 8f, 12f, restSeconds: 0.8f, idle: HumanMotions.GuardIdle);
 
     private readonly Lazy<AnimationGraph> graph;
@@ -35,6 +37,7 @@ public sealed class NpcGraph
 
     public float Jab { get; }
     public float Cross { get; }
+    /// <summary>0: the chain ends with the cross.</summary>
     public float Kick { get; }
     public float RestSeconds { get; }
 
@@ -68,12 +71,15 @@ public sealed class NpcGraph
         rest.AddBehaviour(new HoldFlag("DamageReceiving"));
         Back(rest, grounded, 1f);
         Back(layer.AddState("Attack1", HumanMotions.Jab), grounded, 0.95f);
-        Back(layer.AddState("Attack2", HumanMotions.Cross), grounded, 0.95f);
+        Back(layer.AddState("Attack2", HumanMotions.Cross), Kick > 0f ? grounded : rest, 0.95f);
         Back(layer.AddState("Attack3", HumanMotions.Kick), rest, 0.95f);
         foreach (var (state, motion) in new[] { ("HitFront", HumanMotions.HitFront), ("HitBack", HumanMotions.HitBack), ("BackOff", HumanMotions.BackOff) })
             Back(layer.AddState(state, motion), grounded, 0.92f).AddBehaviour(new HoldFlag("DamageReceiving"));
         layer.AddState("Dead", HumanMotions.Dead).AddBehaviour(new HoldFlag("DamageReceiving"));
         MeleeChain.Author(layer, Jab, Cross, Kick);
+        if (Kick <= 0f)
+            foreach (var b in layer.GetState("Attack2").Behaviours)
+                if (b is Attack cross) cross.NextAttack = "";
         Back(layer.AddState(Zarvel.FieldOfView.ScreamState, HumanMotions.Scream), grounded, 0.95f);
         SoundEvents.Author(layer);
         return g;

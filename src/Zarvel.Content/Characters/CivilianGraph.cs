@@ -19,6 +19,7 @@ public static class CivilianGraph
         g.AddBool("Picked");
         g.AddBool("Drop");
         g.AddBool("Action");
+        g.AddFloat("Turn");
         var layer = g.BaseLayer;
         var cower = layer.AddState("Cower", HumanMotions.Cower, loop: true);
         var carried = layer.AddState("Carried", HumanMotions.Carried, loop: true);

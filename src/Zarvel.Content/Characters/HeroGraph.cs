@@ -108,7 +108,6 @@ public static class HeroGraph
     private static AnimationState Grounded(AnimationState s)
     {
         s.AddBehaviour(new StateFlag("Jumping", false));
-        s.AddBehaviour(new RootMotionOn());
         return s;
     }
 

@@ -16,15 +16,17 @@ public static class HumanoidBuilder
 {
     /// <summary>
     /// A character root at <paramref name="position"/> facing <paramref name="heading"/> degrees, with an
-    /// animator playing <paramref name="graph"/> on it and the drawn model ("Model") below it.
+    /// animator playing <paramref name="graph"/> on it and the drawn model ("Model") below it. People in a
+    /// crowd (<paramref name="crowd"/>) are drawn with coarser round parts.
     /// </summary>
-    public static Animator Build(string name, Physique physique, Skin skin, AnimationGraph? graph, Vector3 position, float heading = 0f, Transform? parent = null)
+    public static Animator Build(string name, Physique physique, Skin skin, AnimationGraph? graph, Vector3 position, float heading = 0f, Transform? parent = null,
+        bool crowd = false)
     {
         ArgumentNullException.ThrowIfNull(physique);
         ArgumentNullException.ThrowIfNull(skin);
         var root = new GameObject(name, parent);
         root.Transform.SetPositionAndRotation(position, GameMath.Euler(0f, heading, 0f));
-        var skeleton = BuildModel(root.Transform, physique, skin);
+        var skeleton = BuildModel(root.Transform, physique, skin, crowd);
         BlobShadow.Create(root.Transform, skeleton.GetBone(HumanBone.Hips), 0.32f + physique.ChestWidth * 0.4f, physique.Body.HipsHeight);
         var animator = root.AddComponent<Animator>();
         root.AddComponent<Sounds.CharacterSounds>();
@@ -34,17 +36,17 @@ public static class HumanoidBuilder
     }
 
     /// <summary>The drawn model alone: an object "Model" under <paramref name="parent"/> with the skeleton and the parts.</summary>
-    public static HumanSkeleton BuildModel(Transform parent, Physique physique, Skin skin)
+    public static HumanSkeleton BuildModel(Transform parent, Physique physique, Skin skin, bool crowd = false)
     {
         var model = new GameObject("Model", parent);
         var skeleton = HumanSkeleton.Build(model, physique.Body);
         var look = model.AddComponent<CharacterLook>();
-        Dress(look, skeleton, physique);
+        Dress(look, skeleton, physique, crowd);
         look.Apply(skin);
         return skeleton;
     }
 
-    private static void Dress(CharacterLook look, HumanSkeleton s, Physique f)
+    private static void Dress(CharacterLook look, HumanSkeleton s, Physique f, bool crowd)
     {
         var b = f.Body;
         void Part(BodyPart part, HumanBone bone, PrimitiveShape shape, Vector3 at, Vector3 size, string name)
@@ -55,6 +57,11 @@ public static class HumanoidBuilder
             go.Transform.LocalScale = shape == PrimitiveShape.Capsule ? size with { Y = size.Y * 0.5f } : size;
             var r = go.AddComponent<MeshRenderer>();
             r.Shape = shape;
+            if (crowd && CrowdMeshes.For(shape) is { } coarse)
+            {
+                r.Shape = PrimitiveShape.Custom;
+                r.Mesh = coarse;
+            }
             look.Add(part, r);
         }
 

@@ -22,52 +22,85 @@ public static class CityBuilder
     /// <summary>Half the width of the paved city; land lies beyond.</summary>
     public const float HalfExtent = 1.5f * Pitch + RoadWidth / 2;
 
+    /// <summary>Builds the whole city at once.</summary>
     public static CityLayout Build(int seed)
     {
-        GameLayers.Define();
-        var random = new SeededRandom(seed);
-        var palette = new CityPalette();
-        var root = new GameObject("City");
-        var t = root.Transform;
+        CityLayout? layout = null;
+        foreach (var step in Steps(seed, built => layout = built)) step.Run();
+        return layout!;
+    }
 
-        var roads = new List<GroundRect>();
-        var parking = new List<GroundRect>();
-        BuildGround(t, palette, roads, parking);
-
-        var blocks = new List<GroundRect>();
-        var buildings = new List<CityBuilding>();
-        var blocksGroup = CityPieces.Group("Blocks", t).Transform;
-        GroundRect plaza = default;
+    /// <summary>
+    /// The build steps of the city, block by block (the same city as <see cref="Build"/>: the seeded draws
+    /// come in the same order); the last one hands the layout to <paramref name="built"/>.
+    /// </summary>
+    public static IEnumerable<BuildStep> Steps(int seed, Action<CityLayout> built)
+    {
+        ArgumentNullException.ThrowIfNull(built);
+        var site = new Site(seed);
+        yield return new BuildStep("City ground", 2f, site.Ground);
         for (int bx = -1; bx <= 1; bx++)
             for (int bz = -1; bz <= 1; bz++)
             {
-                var block = GroundRect.FromCentre(bx * Pitch, bz * Pitch, BlockSize, BlockSize);
-                blocks.Add(block);
-                bool central = bx == 0 && bz == 0;
-                var blockGroup = CityPieces.Group(central ? "Plaza Block" : $"Block {bx:+0;-0;0} {bz:+0;-0;0}", blocksGroup).Transform;
-                BuildBlockSlab(blockGroup, block, central ? palette.PlazaStone : palette.Pavement, palette);
-                if (central)
-                {
-                    plaza = block.Shrink(KerbWidth);
-                    PlazaBuilder.Build(blockGroup, plaza, palette);
-                }
-                else BuildLots(blockGroup, block, random, palette, buildings);
+                int x = bx, z = bz;
+                yield return new BuildStep($"City block {x} {z}", x == 0 && z == 0 ? 2f : 3f, () => site.Block(x, z));
             }
+        yield return new BuildStep("Street dressing", 3f, () => built(site.Dressing()));
+    }
 
-        StreetDressing.AddLampPosts(CityPieces.Group("Lamp Posts", t).Transform, blocks, palette);
-        StreetDressing.AddRoadMarkings(CityPieces.Group("Road Markings", t).Transform, palette);
-        StreetDressing.AddParkedCars(CityPieces.Group("Parked Cars", t).Transform, parking, random, palette);
+    /// <summary>What the city's steps share while it is being built.</summary>
+    private sealed class Site(int seed)
+    {
+        private readonly SeededRandom random = new(seed);
+        private readonly CityPalette palette = new();
+        private readonly List<GroundRect> roads = new();
+        private readonly List<GroundRect> parking = new();
+        private readonly List<GroundRect> blocks = new();
+        private readonly List<CityBuilding> buildings = new();
+        private GameObject root = null!;
+        private Transform blocksGroup = null!;
+        private GroundRect plaza;
 
-        return new CityLayout
+        public void Ground()
         {
-            Seed = seed,
-            Root = root,
-            Roads = roads,
-            ParkingStrips = parking,
-            Blocks = blocks,
-            Buildings = buildings,
-            Plaza = plaza,
-        };
+            GameLayers.Define();
+            root = new GameObject("City");
+            BuildGround(root.Transform, palette, roads, parking);
+            blocksGroup = CityPieces.Group("Blocks", root.Transform).Transform;
+        }
+
+        public void Block(int bx, int bz)
+        {
+            var block = GroundRect.FromCentre(bx * Pitch, bz * Pitch, BlockSize, BlockSize);
+            blocks.Add(block);
+            bool central = bx == 0 && bz == 0;
+            var blockGroup = CityPieces.Group(central ? "Plaza Block" : $"Block {bx:+0;-0;0} {bz:+0;-0;0}", blocksGroup).Transform;
+            BlockSlab.Build(blockGroup, block, central ? palette.PlazaStone : palette.Pavement, palette);
+            if (central)
+            {
+                plaza = block.Shrink(KerbWidth);
+                PlazaBuilder.Build(blockGroup, plaza, palette);
+            }
+            else BuildLots(blockGroup, block, random, palette, buildings);
+        }
+
+        public CityLayout Dressing()
+        {
+            var t = root.Transform;
+            StreetDressing.AddLampPosts(CityPieces.Group("Lamp Posts", t).Transform, blocks, palette);
+            StreetDressing.AddRoadMarkings(CityPieces.Group("Road Markings", t).Transform, palette);
+            StreetDressing.AddParkedCars(CityPieces.Group("Parked Cars", t).Transform, parking, random, palette);
+            return new CityLayout
+            {
+                Seed = seed,
+                Root = root,
+                Roads = roads,
+                ParkingStrips = parking,
+                Blocks = blocks,
+                Buildings = buildings,
+                Plaza = plaza,
+            };
+        }
     }
 
     /// <summary>The road centre lines: two along X and two along Z, at these offsets.</summary>
@@ -109,17 +142,6 @@ public static class CityBuilder
         const float clear = RoadWidth / 2 + 8f;
         float half = Pitch / 2;
         return [(-HalfExtent + 4f, -half - clear), (-half + clear, half - clear), (half + clear, HalfExtent - 4f)];
-    }
-
-    private static void BuildBlockSlab(Transform parent, GroundRect block, Engine.Rendering.Material top, CityPalette palette)
-    {
-        var inner = block.Shrink(KerbWidth);
-        CityPieces.Solid("Pavement", parent, inner.Centre(PavementHeight / 2), new Vector3(inner.SizeX, PavementHeight, inner.SizeZ), top, GameLayers.Ground);
-        float y = PavementHeight / 2;
-        CityPieces.Solid("Kerb South", parent, new Vector3(block.CentreX, y, block.MinZ + KerbWidth / 2), new Vector3(block.SizeX, PavementHeight, KerbWidth), palette.Kerb, GameLayers.Ground);
-        CityPieces.Solid("Kerb North", parent, new Vector3(block.CentreX, y, block.MaxZ - KerbWidth / 2), new Vector3(block.SizeX, PavementHeight, KerbWidth), palette.Kerb, GameLayers.Ground);
-        CityPieces.Solid("Kerb West", parent, new Vector3(block.MinX + KerbWidth / 2, y, block.CentreZ), new Vector3(KerbWidth, PavementHeight, inner.SizeZ), palette.Kerb, GameLayers.Ground);
-        CityPieces.Solid("Kerb East", parent, new Vector3(block.MaxX - KerbWidth / 2, y, block.CentreZ), new Vector3(KerbWidth, PavementHeight, inner.SizeZ), palette.Kerb, GameLayers.Ground);
     }
 
     /// <summary>Splits the block inside its pavement into three or four lots and puts a building on each.</summary>

@@ -47,8 +47,56 @@ public sealed class CityPalette
     public Material Bronze { get; } = new(new Color(0.72f, 0.55f, 0.25f)) { Name = "Bronze", Glossiness = 0.8f };
     public Material Water { get; } = new(new Color(0.30f, 0.55f, 0.75f, 0.8f)) { Name = "Water", Glossiness = 1f };
     public Material Wood { get; } = new(new Color(0.55f, 0.36f, 0.20f)) { Name = "Wood" };
+    public Material TreePit { get; } = new(new Color(0.26f, 0.21f, 0.17f)) { Name = "Tree Pit", Glossiness = 0f };
+    public Material Lawn { get; } = new(new Color(0.34f, 0.50f, 0.27f)) { Name = "Lawn", Glossiness = 0f };
+    public Material Gravel { get; } = new(new Color(0.56f, 0.52f, 0.46f)) { Name = "Gravel", Glossiness = 0f };
+    public Material QuayStone { get; } = new(new Color(0.58f, 0.55f, 0.50f)) { Name = "Quay Stone", Glossiness = 0.05f };
+    public Material Ballast { get; } = new(new Color(0.45f, 0.41f, 0.38f)) { Name = "Ballast", Glossiness = 0f };
+    /// <summary>Opaque, so the renderer keeps it in the batched pass; the gloss catches the low sun.</summary>
+    public Material HarbourWater { get; } = new(new Color(0.20f, 0.30f, 0.40f)) { Name = "Harbour Water", Glossiness = 0.95f };
+    /// <summary>White, for meshes whose colours are in their vertices: facades, props.</summary>
+    public Material Facade { get; } = new(Color.White) { Name = "Facade", Glossiness = 0.06f };
+    public Material FacadeGlass { get; } = new(Color.White) { Name = "Facade Glass", Glossiness = 0.85f };
+    public Material Props { get; } = new(Color.White) { Name = "Props", Glossiness = 0.15f };
+    public Material Foliage { get; } = new(Color.White) { Name = "Foliage", Glossiness = 0.02f };
+    public Material CarParts { get; } = new(Color.White) { Name = "Car Parts", Glossiness = 0.6f };
+    public Material Skyline { get; } = new(Color.White) { Name = "Skyline", Glossiness = 0f };
     public Material WindowGlass { get; } = new(Color.White) { Name = "Window Glass", Glossiness = 0.85f };
     public Material LitWindow { get; } = new(Color.White) { Name = "Lit Window", Emission = new Color(0.35f, 0.30f, 0.18f) };
+
+    private readonly Dictionary<Color, Material> paints = new();
+    private Material[]? carPaints;
+
+    /// <summary>A plain paint of <paramref name="color"/>, one material per colour, shared by every prop wearing it.</summary>
+    public Material Paint(Color color)
+    {
+        if (!paints.TryGetValue(color, out var m)) paints.Add(color, m = new Material(color) { Name = "Paint", Glossiness = 0.2f });
+        return m;
+    }
+
+    private Material[]? containerPaints;
+
+    private static readonly Color[] Containers =
+    [
+        new(0.62f, 0.20f, 0.14f), new(0.16f, 0.32f, 0.56f), new(0.86f, 0.46f, 0.12f), new(0.22f, 0.44f, 0.30f), new(0.55f, 0.56f, 0.58f),
+    ];
+
+    /// <summary>The paint of car colour <paramref name="index"/>, one material per colour, shared by every car wearing it.</summary>
+    public Material CarPaint(int index)
+    {
+        carPaints ??= Array.ConvertAll(Cars, c => new Material(c) { Name = "Car Paint", Glossiness = 0.7f });
+        return carPaints[(index % Cars.Length + Cars.Length) % Cars.Length];
+    }
+
+    public int CarPaints => Cars.Length;
+
+    public Material ContainerPaint(int index)
+    {
+        containerPaints ??= Array.ConvertAll(Containers, c => new Material(c) { Name = "Container Paint", Glossiness = 0.2f });
+        return containerPaints[(index % Containers.Length + Containers.Length) % Containers.Length];
+    }
+
+    public int ContainerPaints => Containers.Length;
 
     public static Color WallColor(SeededRandom random) => Vary(Walls[random.Range(0, Walls.Length)], random, 0.06f);
     public static Color GlassColor(SeededRandom random) => Glass[random.Range(0, Glass.Length)];

@@ -48,6 +48,42 @@ public static class CityPieces
         return o;
     }
 
+    /// <summary>
+    /// A copy of a shared prop mesh standing at <paramref name="localPosition"/>, turned <paramref name="yaw"/>
+    /// degrees; with <paramref name="collider"/> a box of that size (standing on the origin) makes it solid on <paramref name="layer"/>.
+    /// </summary>
+    public static GameObject Prop(string name, Transform parent, Mesh mesh, Material material, Vector3 localPosition, float yaw = 0f,
+        float scale = 1f, Vector3? collider = null, int layer = GameLayers.Obstacle)
+    {
+        var o = new GameObject(name, parent);
+        o.Transform.LocalPosition = localPosition;
+        o.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
+        if (scale != 1f) o.Transform.LocalScale = new Vector3(scale);
+        var r = o.AddComponent<MeshRenderer>();
+        r.Shape = PrimitiveShape.Custom;
+        r.Mesh = mesh;
+        r.Material = material;
+        r.IsStatic = true;
+        if (collider is { } size)
+        {
+            o.Layer = layer;
+            var box = o.AddComponent<BoxCollider>();
+            box.Size = size;
+            box.Center = new Vector3(0f, size.Y / 2, 0f);
+        }
+        return o;
+    }
+
+    /// <summary>An invisible solid box: a collider alone, for shapes whose looks are drawn by a merged mesh.</summary>
+    public static GameObject Collider(string name, Transform parent, Vector3 localCentre, Vector3 size, int layer, Quaternion? localRotation = null)
+    {
+        var o = new GameObject(name, parent) { Layer = layer };
+        o.Transform.LocalPosition = localCentre;
+        o.Transform.LocalRotation = localRotation ?? Quaternion.Identity;
+        o.AddComponent<BoxCollider>().Size = size;
+        return o;
+    }
+
     private static GameObject Piece(string name, Transform parent, Vector3 localCentre, Vector3 scale, Material material, Quaternion? localRotation, PrimitiveShape shape)
     {
         var o = new GameObject(name, parent);

@@ -93,8 +93,9 @@ internal static class PlazaBuilder
         {
             var tree = CityPieces.Group("Tree", t, new Vector3(spot.X, 0, spot.Y)).Transform;
             CityPieces.Solid("Trunk", tree, new Vector3(0, 1.6f, 0), new Vector3(0.5f, 3.2f, 0.5f), palette.Bark, GameLayers.Obstacle, shape: PrimitiveShape.Cylinder);
-            CityPieces.Decor("Crown", tree, new Vector3(0, 4.6f, 0), new Vector3(4.2f, 3.6f, 4.2f), i++ % 2 == 0 ? palette.Leaves : palette.LeavesLight, shape: PrimitiveShape.Sphere);
-            CityPieces.Decor("Crown Top", tree, new Vector3(0.4f, 6.0f, -0.3f), new Vector3(2.6f, 2.4f, 2.6f), palette.LeavesLight, shape: PrimitiveShape.Sphere);
+            // The crown's lobes start above the trunk's 3.2 m; the shapes' own trunks are 3.6 to 6 m.
+            CityPieces.Prop("Crown", tree, Meshes.PropMeshes.Crown(i), palette.Foliage, new Vector3(0, -0.6f, 0), i * 67f, 1.05f);
+            i++;
         }
     }
 

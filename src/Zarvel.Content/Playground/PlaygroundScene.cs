@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zarvel.Content.Ai;
 using Zarvel.Content.City;
+using Zarvel.Content.Hero;
 using Zarvel.Content.Sounds;
 using Zarvel.Engine.Navigation;
 using Zarvel.Engine.Rendering;
@@ -11,7 +12,8 @@ namespace Zarvel.Content.Playground;
 
 /// <summary>
 /// A city block for trying out movement and combat. The city comes from a fixed seed so scripted runs
-/// always meet the same streets; each later piece of the playground adds one call to <see cref="Build"/>.
+/// always meet the same streets; each later piece of the playground adds a step to <see cref="Build"/>
+/// (weights are rough milliseconds of work).
 /// </summary>
 public sealed class PlaygroundScene : SceneDefinition
 {
@@ -33,36 +35,61 @@ public sealed class PlaygroundScene : SceneDefinition
     /// <summary>The companion's start: a step behind the hero's left shoulder.</summary>
     public static readonly Vector3 CompanionStart = HeroStart + new Vector3(-1.4f, 0f, -1.2f);
 
-    public const string NavigationName = "Navigation";
-
     public override string Name => GameScenes.Playground;
 
-    public override void Build(Scene scene)
+    public override IEnumerable<BuildStep> Build(Scene scene)
     {
-        var city = CityBuilder.Build(CitySeed);
-        AddAtmosphere();
-        CameraRig.Build(city.Plaza.Centre(3f));
-        Hud.OnScreenControls.Build();
-        UiDemo.Build();
-        SoundObjects.AddMusic();
-        AddNavigation();
-        Walkers.Add(count: 5, centre: Vector3.Zero, halfSize: 40f);
-        Mannequins.Build(MannequinSpot);
-        PhysicsCorner.Build(new Vector3(-42f, 0f, -152f));
-        SparringRing.Build(HeroSetup.Build(HeroStart, HeroStartHeading));
-        var bars = UiBuilder.Canvas("Enemy Bars", sortingOrder: 4).Transform;
-        GangArena.Build(GangSpot, bars);
-        GuardYard.Build(YardSpot, bars);
-        CompanionBuilder.Build(CompanionStart, HeroStartHeading);
-        new GameObject("Radial Blur").AddComponent<RadialBlur>();
+        CityLayout city = null!;
+        yield return SoundsStep();
+        foreach (var step in CityBuilder.Steps(CitySeed, built => city = built)) yield return step;
+        yield return new BuildStep("Sky and camera", 1f, () =>
+        {
+            AddAtmosphere();
+            CameraRig.Build(city.Plaza.Centre(3f));
+        });
+        yield return new BuildStep("Interface", 2f, () =>
+        {
+            Hud.OnScreenControls.Build();
+            UiDemo.Build();
+        });
+        yield return new BuildStep("Walkers", 1f, () => Walkers.Add(count: 5, centre: Vector3.Zero, halfSize: 40f));
+        yield return new BuildStep("Mannequins", 5f, () => Mannequins.Build(MannequinSpot));
+        yield return new BuildStep("Physics corner", 1f, () => PhysicsCorner.Build(new Vector3(-42f, 0f, -152f)));
+        yield return new BuildStep("Hero and sparring ring", 4f, () =>
+        {
+            var hero = HeroBuilder.Build(HeroStart, HeroStartHeading);
+            HeroBuilder.AddGameManager(hero);
+            SparringRing.Build(hero);
+        });
+        yield return new BuildStep("Gang, guards and companion", 3f, () =>
+        {
+            var bars = UiBuilder.Canvas("Enemy Bars", sortingOrder: 4).Transform;
+            GangArena.Build(GangSpot, bars);
+            GuardYard.Build(YardSpot, bars);
+            CompanionBuilder.Build(CompanionStart, HeroStartHeading);
+            new GameObject("Radial Blur").AddComponent<RadialBlur>();
+        });
+        yield return NavMeshSurface.BakeStep(scene);
     }
 
-    /// <summary>The navigation mesh, baked from every static collider once the scene is built: the block and its edge (the land runs to the horizon).</summary>
-    private static void AddNavigation()
+    /// <summary>
+    /// Synthesises the clips beside the city rather than at their first play (the theme alone takes a good
+    /// half second; a footstep would stall its frame), then starts the music. The menu's theme is not played here.
+    /// </summary>
+    private static BuildStep SoundsStep() => BuildStep.InBackground("Sounds", 6f, () =>
     {
-        var surface = new GameObject(NavigationName).AddComponent<NavMeshSurface>();
-        surface.Settings = new NavMeshBuildSettings { AreaCentre = Vector3.Zero, AreaHalfSize = CityBuilder.HalfExtent + 10f };
-    }
+        var names = SoundBank.Names.Where(n => n != SoundNames.MenuTheme).ToArray();
+        int made = 0;
+        var work = Task.Run(() =>
+        {
+            foreach (var name in names)
+            {
+                SoundBank.Get(name);
+                Interlocked.Increment(ref made);
+            }
+        });
+        return new BackgroundBuild(work, () => SoundObjects.AddMusic(SoundNames.CityTheme), () => Volatile.Read(ref made) / (float)names.Length);
+    });
 
     private static void AddAtmosphere()
     {

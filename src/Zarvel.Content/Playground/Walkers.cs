@@ -12,6 +12,8 @@ namespace Zarvel.Content.Playground;
 /// </summary>
 public static class Walkers
 {
+    public const string SurfaceName = "Navigation";
+
     private static readonly Color[] Colors =
     [
         new(0.85f, 0.33f, 0.25f), new(0.25f, 0.55f, 0.85f), new(0.95f, 0.75f, 0.2f),
@@ -19,13 +21,18 @@ public static class Walkers
     ];
 
     /// <summary>
-    /// Adds <paramref name="count"/> walkers that roam the square of half side <paramref name="halfSize"/>
-    /// around <paramref name="centre"/>, over the scene's navigation mesh.
+    /// Adds the scene's navigation surface and <paramref name="count"/> walkers that roam the square of
+    /// half side <paramref name="halfSize"/> around <paramref name="centre"/>. Call it while building the
+    /// scene; the mesh is baked from the scene's static colliders by the scene's bake step (or when the
+    /// surface is enabled, in a scene without one).
     /// </summary>
     public static void Add(int count, Vector3 centre, float halfSize)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(count);
         if (!(halfSize > 1f)) throw new ArgumentOutOfRangeException(nameof(halfSize), halfSize, "Walkers need a square of more than 1 m half side to roam.");
+        var surface = new GameObject(SurfaceName).AddComponent<NavMeshSurface>();
+        // The land around the block runs to the horizon; bake the block and its edge only.
+        surface.Settings = new NavMeshBuildSettings { AreaCentre = centre, AreaHalfSize = City.CityBuilder.HalfExtent + 10f };
         var random = Runtime.Current.Random;
         for (int i = 0; i < count; i++)
         {

@@ -5,202 +5,124 @@ using Zarvel.Engine.Logging;
 namespace Zarvel.Desktop.Audio;
 
 /// <summary>
-/// Plays the engine's voices through raylib's audio device. Each clip is loaded once as a sound; a
-/// voice plays on an alias of it (aliases share the samples) or, when it loops, on a stream we feed
-/// from the clip ourselves, since raylib sounds cannot loop. Without a sound device (a server, CI)
-/// it logs one warning and makes no audio call again: raylib crashes on sound aliases then.
-/// All calls on the thread that opened it.
+/// Plays the engine's mix on raylib's audio device through one 16-bit stereo stream at the mix's rate.
+/// The mix arrives once a frame and queues here; the stream takes it in whole halves of its double
+/// buffer as the device frees them. Without a sound device (a server, CI) it logs one warning and makes
+/// no audio call again. What the sound library prints while the device opens is kept out of the
+/// terminal (<see cref="DeviceMessages"/>). All calls on the thread that opened it.
 /// </summary>
 public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 {
     public const string NoDeviceWarning = "No sound device could be opened: the game runs silently.";
-    /// <summary>Frames per stream buffer: about 93 ms at 44.1 kHz, twice over, so a frame may take that long before a loop starves.</summary>
-    private const int StreamFrames = 4096;
+    /// <summary>Frames in each half of the stream's buffer: about 21 ms.</summary>
+    public const int HalfBufferFrames = 1024;
+    /// <summary>Frames the queue holds at most; after a stall the oldest go, so the sound does not lag behind the picture for good.</summary>
+    public const int MaxQueuedFrames = 6 * HalfBufferFrames;
+    // raylib pans a centred stereo stream down to 0.6875 a side (its pan law); this gives the mix back its own level.
+    private const float PanLawMakeUp = 1f / 0.6875f;
 
-    private readonly Dictionary<AudioClip, Sound> sounds = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Channel> channels = new();
-    private readonly Stack<Channel> spare = new();
-    private readonly float[] feed = new float[StreamFrames];
+    private readonly short[] queue = new short[MaxQueuedFrames * AudioSystem.Channels];
+    private readonly short[] half = new short[HalfBufferFrames * AudioSystem.Channels];
+    private readonly AudioStream stream;
+    private int queueStart;
+    private int queued;
     private bool disposed;
 
-    private RaylibAudioOutput(bool hasDevice) => HasDevice = hasDevice;
+    private RaylibAudioOutput(AudioStream? stream, string messages)
+    {
+        HasDevice = stream != null;
+        if (stream is { } s) this.stream = s;
+        DeviceMessages = messages;
+    }
 
     /// <summary>Opens the default sound device; with none, the output stays silent and says so once in <paramref name="log"/>.</summary>
     public static RaylibAudioOutput Open(EngineLog log)
     {
         ArgumentNullException.ThrowIfNull(log);
-        Raylib.InitAudioDevice();
-        bool ready = Raylib.IsAudioDeviceReady();
-        if (ready) Raylib.SetAudioStreamBufferSizeDefault(StreamFrames);
-        else log.Warning(NoDeviceWarning);
-        return new RaylibAudioOutput(ready);
+        bool ready = false;
+        string messages = NativeOutputCapture.Run(() =>
+        {
+            Raylib.InitAudioDevice();
+            ready = Raylib.IsAudioDeviceReady();
+        });
+        if (!ready)
+        {
+            log.Warning(NoDeviceWarning);
+            return new RaylibAudioOutput(null, messages);
+        }
+        Raylib.SetAudioStreamBufferSizeDefault(HalfBufferFrames);
+        var stream = Raylib.LoadAudioStream(AudioSystem.SampleRate, 16, AudioSystem.Channels);
+        Raylib.SetAudioStreamVolume(stream, PanLawMakeUp);
+        Raylib.PlayAudioStream(stream);
+        return new RaylibAudioOutput(stream, messages);
     }
 
     /// <summary>False when no device could be opened: everything is then silent.</summary>
     public bool HasDevice { get; }
 
-    /// <summary>Voices the device is playing now.</summary>
-    public int PlayingCount => channels.Count;
+    /// <summary>What the sound library printed while the device opened.</summary>
+    public string DeviceMessages { get; }
 
-    /// <summary>Brings the device in line with <paramref name="voices"/>; does nothing once disposed, whichever of runtime and output goes first.</summary>
-    public void Update(IReadOnlyList<AudioVoice> voices)
+    /// <summary>Frames handed to the device so far.</summary>
+    public long FramesPlayed { get; private set; }
+
+    /// <summary>Frames left out because the device fell behind.</summary>
+    public long FramesDropped { get; private set; }
+
+    /// <summary>Queues a block of the mix and passes on what the device has room for; nothing once disposed or without a device.</summary>
+    public void Write(ReadOnlySpan<short> samples)
     {
-        ArgumentNullException.ThrowIfNull(voices);
         if (disposed || !HasDevice) return;
-        foreach (var ch in channels) ch.Seen = false;
-        for (int i = 0; i < voices.Count; i++)
+        int frames = samples.Length / AudioSystem.Channels;
+        if (frames > MaxQueuedFrames)
         {
-            var v = voices[i];
-            var ch = Find(v.Serial) ?? Start(v);
-            ch.Seen = true;
-            ch.Loop = v.Loop;
-            Apply(ch, v);
+            FramesDropped += frames - MaxQueuedFrames;
+            samples = samples[^(MaxQueuedFrames * AudioSystem.Channels)..];
+            frames = MaxQueuedFrames;
         }
-        for (int i = channels.Count - 1; i >= 0; i--)
-        {
-            var ch = channels[i];
-            if (!ch.Seen)
-            {
-                Release(ch);
-                channels.RemoveAt(i);
-                spare.Push(ch);
-            }
-            else if (ch.IsStream) Feed(ch);
-            // A voice set to loop after it started on a sound: start the sound over when it runs out.
-            else if (ch.Loop && !Raylib.IsSoundPlaying(ch.Alias)) Raylib.PlaySound(ch.Alias);
-        }
+        int overflow = queued + frames - MaxQueuedFrames;
+        if (overflow > 0) Dequeue(overflow, null);
+        int end = (queueStart + queued) % MaxQueuedFrames;
+        int first = Math.Min(frames, MaxQueuedFrames - end);
+        samples[..(first * AudioSystem.Channels)].CopyTo(queue.AsSpan(end * AudioSystem.Channels));
+        samples[(first * AudioSystem.Channels)..].CopyTo(queue);
+        queued += frames;
+        Feed();
     }
 
-    private Channel? Find(long serial)
+    private void Feed()
     {
-        foreach (var ch in channels) if (ch.Serial == serial) return ch;
-        return null;
+        // At most both halves a call: a device that drains faster than real time must not keep us here.
+        for (int i = 0; i < 2 && queued >= HalfBufferFrames && Raylib.IsAudioStreamProcessed(stream); i++)
+        {
+            Dequeue(HalfBufferFrames, half);
+            fixed (short* p = half) Raylib.UpdateAudioStream(stream, p, HalfBufferFrames);
+            FramesPlayed += HalfBufferFrames;
+        }
     }
 
-    private Channel Start(AudioVoice v)
+    /// <summary>Takes the oldest frames off the queue, into <paramref name="into"/> or dropped.</summary>
+    private void Dequeue(int frames, short[]? into)
     {
-        var ch = spare.Count > 0 ? spare.Pop() : new Channel();
-        ch.Serial = v.Serial;
-        ch.Clip = v.Clip;
-        ch.Loop = v.Loop;
-        ch.IsStream = v.Loop;
-        if (ch.IsStream)
+        if (into != null)
         {
-            ch.Stream = Raylib.LoadAudioStream((uint)v.Clip.SampleRate, 32, 1);
-            // A voice first seen part-way (the output was attached late) picks up where it is.
-            ch.FeedPosition = Math.Min((int)(v.Time * v.Clip.SampleRate), v.Clip.SampleCount - 1);
-            Apply(ch, v);
-            Feed(ch);
-            Raylib.PlayAudioStream(ch.Stream);
+            int first = Math.Min(frames, MaxQueuedFrames - queueStart);
+            queue.AsSpan(queueStart * AudioSystem.Channels, first * AudioSystem.Channels).CopyTo(into);
+            queue.AsSpan(0, (frames - first) * AudioSystem.Channels).CopyTo(into.AsSpan(first * AudioSystem.Channels));
         }
-        else
-        {
-            ch.Alias = Raylib.LoadSoundAlias(SoundOf(v.Clip));
-            Apply(ch, v);
-            Raylib.PlaySound(ch.Alias);
-        }
-        channels.Add(ch);
-        return ch;
+        else FramesDropped += frames;
+        queueStart = (queueStart + frames) % MaxQueuedFrames;
+        queued -= frames;
     }
 
-    private static void Apply(Channel ch, AudioVoice v)
-    {
-        // raylib's pan runs from 1 (left) through 0.5 (centre) to 0 (right).
-        float pan = 0.5f - 0.5f * v.Pan;
-        if (ch.IsStream)
-        {
-            Raylib.SetAudioStreamVolume(ch.Stream, v.Volume);
-            Raylib.SetAudioStreamPan(ch.Stream, pan);
-            Raylib.SetAudioStreamPitch(ch.Stream, v.Pitch);
-        }
-        else
-        {
-            Raylib.SetSoundVolume(ch.Alias, v.Volume);
-            Raylib.SetSoundPan(ch.Alias, pan);
-            Raylib.SetSoundPitch(ch.Alias, v.Pitch);
-        }
-    }
-
-    private void Feed(Channel ch)
-    {
-        var samples = ch.Clip.Samples;
-        // A stream has two buffers; a device that drains faster than real time (a null sink) must not keep us here.
-        for (int refill = 0; refill < 2 && Raylib.IsAudioStreamProcessed(ch.Stream); refill++)
-        {
-            for (int i = 0; i < StreamFrames; i++)
-            {
-                if (ch.FeedPosition >= samples.Length)
-                {
-                    if (ch.Loop) ch.FeedPosition = 0;
-                    else
-                    {
-                        feed[i] = 0f;
-                        continue;
-                    }
-                }
-                feed[i] = samples[ch.FeedPosition++];
-            }
-            fixed (float* p = feed) Raylib.UpdateAudioStream(ch.Stream, p, StreamFrames);
-        }
-    }
-
-    private Sound SoundOf(AudioClip clip)
-    {
-        if (sounds.TryGetValue(clip, out var sound)) return sound;
-        var samples = clip.Samples;
-        var wave = new Wave
-        {
-            SampleCount = (uint)samples.Length,
-            SampleRate = (uint)clip.SampleRate,
-            SampleSize = 32,
-            Channels = 1,
-            // raylib frees the wave's data with its own allocator, so it must come from it.
-            Data = Raylib.MemAlloc((uint)(samples.Length * sizeof(float))),
-        };
-        samples.CopyTo(new Span<float>(wave.Data, samples.Length));
-        sound = Raylib.LoadSoundFromWave(wave);
-        Raylib.UnloadWave(wave);
-        sounds.Add(clip, sound);
-        return sound;
-    }
-
-    private static void Release(Channel ch)
-    {
-        if (ch.IsStream)
-        {
-            Raylib.StopAudioStream(ch.Stream);
-            Raylib.UnloadAudioStream(ch.Stream);
-        }
-        else
-        {
-            Raylib.StopSound(ch.Alias);
-            Raylib.UnloadSoundAlias(ch.Alias);
-        }
-        ch.Clip = null!;
-    }
-
-    /// <summary>Stops everything, unloads every sound and closes the device.</summary>
+    /// <summary>Stops the stream and closes the device.</summary>
     public void Dispose()
     {
         if (disposed) return;
         disposed = true;
         if (!HasDevice) return;
-        foreach (var ch in channels) Release(ch);
-        channels.Clear();
-        foreach (var sound in sounds.Values) Raylib.UnloadSound(sound);
-        sounds.Clear();
+        Raylib.StopAudioStream(stream);
+        Raylib.UnloadAudioStream(stream);
         Raylib.CloseAudioDevice();
-    }
-
-    private sealed class Channel
-    {
-        public long Serial;
-        public AudioClip Clip = null!;
-        public bool IsStream;
-        public bool Loop;
-        public bool Seen;
-        public Sound Alias;
-        public AudioStream Stream;
-        public int FeedPosition;
     }
 }

@@ -13,7 +13,6 @@ public sealed class AnimationGraph
     private readonly List<AnimatorParameter> parameters = new();
     private readonly Dictionary<string, AnimatorParameter> parametersByName = new(StringComparer.Ordinal);
     private readonly List<(string Function, EventArgumentKind Argument)> eventSignatures = new();
-    private readonly HashSet<(GraphWarning, string)> warned = new();
     private volatile bool frozen;
 
     public AnimationGraph(string name)
@@ -84,12 +83,6 @@ public sealed class AnimationGraph
             }
             frozen = true;
         }
-    }
-
-    /// <summary>True the first time a problem of <paramref name="kind"/> with <paramref name="name"/> is reported, so a misnamed lookup warns once, not every frame.</summary>
-    internal bool FirstWarning(GraphWarning kind, string name)
-    {
-        lock (warned) return warned.Add((kind, name));
     }
 
     private AnimatorParameter Add(string name, AnimatorParameterType type, float f, int i, bool b)

@@ -7,11 +7,18 @@ namespace Zarvel.Engine.Animation;
 /// </summary>
 public sealed class AnimationSystem : EngineSystem
 {
+    public override int Order => SystemOrder.Animation;
+
     private readonly List<Animator> animators = new();
+    // Per runtime: graphs are shared between runtimes, and each run's log hears every problem once.
+    private readonly HashSet<(AnimationGraph, GraphWarning, string)> warned = new();
     private Animator[] buffer = new Animator[16];
 
     /// <summary>Enabled animators.</summary>
     public int Count => animators.Count;
+
+    /// <summary>True the first time in this runtime a problem of <paramref name="kind"/> with <paramref name="name"/> is met in <paramref name="graph"/>, so a misnamed lookup warns once, not every frame.</summary>
+    internal bool FirstWarning(AnimationGraph graph, GraphWarning kind, string name) => warned.Add((graph, kind, name));
 
     public override void Animate(float dt)
     {

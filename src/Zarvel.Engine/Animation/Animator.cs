@@ -82,7 +82,11 @@ public sealed class Animator : Component
         }
     }
 
-    /// <summary>Root motion is handed to the object's <see cref="IRootMotionHandler"/> components, or moves the object when there is none; off does neither.</summary>
+    /// <summary>
+    /// Whether the animator moves the object by its root motion itself. An enabled <see cref="IRootMotionHandler"/>
+    /// on the object is handed the motion every update whatever this flag says, and the animator then never
+    /// moves the object itself.
+    /// </summary>
     public bool ApplyRootMotion { get; set; } = true;
 
     /// <summary>World displacement of the root motion of the last update (computed whether applied or not).</summary>
@@ -237,7 +241,7 @@ public sealed class Animator : Component
         DeltaPosition = Vector3.Transform(output.RootVelocity * dt, Transform.Rotation);
         float turn = output.RootTurnRate * dt;
         DeltaRotation = turn == 0f ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn * GameMath.Deg2Rad);
-        if (ApplyRootMotion) MoveRoot();
+        MoveRoot();
 
         for (int i = 0; i < layers.Length; i++)
         {
@@ -307,7 +311,7 @@ public sealed class Animator : Component
             }
             return;
         }
-        if (graph!.FirstWarning(GraphWarning.Switching, lp.Layer.Name))
+        if (FirstWarning(GraphWarning.Switching, lp.Layer.Name))
             Runtime.Log.Warning($"{Name}: state callbacks on layer '{lp.Layer.Name}' keep switching states within one update; the rest waits for the next update.");
     }
 
@@ -519,7 +523,7 @@ public sealed class Animator : Component
             try { handlers[i].OnAnimatorMove(this); }
             catch (Exception e) { Runtime.Log.Error($"{Name}: {e}"); }
         }
-        if (handled) return;
+        if (handled || !ApplyRootMotion) return;
         if (DeltaPosition != Vector3.Zero) Transform.Position += DeltaPosition;
         if (!DeltaRotation.IsIdentity) Transform.Rotation = DeltaRotation * Transform.Rotation;
     }
@@ -595,6 +599,8 @@ public sealed class Animator : Component
         for (int i = 0; i < layers.Length; i++) layers[i] = new LayerPlayback(value.Layers[i]);
     }
 
+    internal bool FirstWarning(GraphWarning kind, string name) => Runtime.GetSystem<AnimationSystem>().FirstWarning(graph!, kind, name);
+
     private LayerPlayback? LayerAt(int layer)
     {
         if (graph == null) return null;
@@ -612,8 +618,8 @@ public sealed class Animator : Component
         var s = lp.Layer.FindState(state);
         if (s == null)
         {
-            if (graph!.FirstWarning(GraphWarning.UnknownState, state))
-                Runtime.Log.Warning($"{Name}: the animation graph '{graph.Name}' has no state '{state}' on layer '{lp.Layer.Name}'.");
+            if (FirstWarning(GraphWarning.UnknownState, state))
+                Runtime.Log.Warning($"{Name}: the animation graph '{graph!.Name}' has no state '{state}' on layer '{lp.Layer.Name}'.");
             return false;
         }
         target = lp.States[s.Index];
@@ -628,13 +634,13 @@ public sealed class Animator : Component
         var p = graph.FindParameter(name);
         if (p == null)
         {
-            if (graph.FirstWarning(GraphWarning.UnknownParameter, name))
+            if (FirstWarning(GraphWarning.UnknownParameter, name))
                 Runtime.Log.Warning($"{Name}: the animation graph '{graph.Name}' has no parameter '{name}'.");
             return false;
         }
         if (p.Type != type)
         {
-            if (graph.FirstWarning(GraphWarning.WrongType, name))
+            if (FirstWarning(GraphWarning.WrongType, name))
                 Runtime.Log.Warning($"{Name}: the parameter '{name}' of '{graph.Name}' is a {p.Type}, not a {type}.");
             return false;
         }

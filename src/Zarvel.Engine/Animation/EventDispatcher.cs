@@ -53,7 +53,7 @@ internal sealed class EventDispatcher
             var m = Methods.GetOrAdd((c.GetType(), e.Function, e.Argument), static k => Find(k.Item1, k.Item2, k.Item3));
             if (m != null) found.Add(Receiver.Bind(c, m));
         }
-        if (found.Count == 0 && graph!.FirstWarning(GraphWarning.NoReceiver, e.Function))
+        if (found.Count == 0 && animator.FirstWarning(GraphWarning.NoReceiver, e.Function))
             animator.Runtime.Log.Warning($"{animator.Name}: no component has a method {e.Function} for the animation event of '{state.Name}'.");
         return found.ToArray();
     }

@@ -7,6 +7,7 @@ namespace Zarvel.Engine.Audio;
 /// and overlapping one-shots (<see cref="PlayOneShot"/>) up to <see cref="OneShotPoolSize"/> at once, the
 /// oldest giving way to a new one. A <see cref="Spatial"/> source is placed in the world: quieter with
 /// distance to the listener and panned by the direction to it. Switching the source off stops everything.
+/// Whatever cuts a sound short, the mix fades it out over a few milliseconds rather than clicking.
 /// </summary>
 public sealed class AudioSource : Component
 {

@@ -16,7 +16,7 @@ public sealed class AudioVoice
     public bool IsOneShot { get; internal set; }
     public bool Loop { get; internal set; }
     public float Pitch { get; internal set; } = 1f;
-    /// <summary>Seconds into the clip.</summary>
+    /// <summary>Seconds into the clip at the start of this frame's sound.</summary>
     public float Time { get; internal set; }
     /// <summary>Final gain 0..1: mixer, source volume, one-shot scale and distance.</summary>
     public float Volume { get; internal set; }
@@ -25,6 +25,15 @@ public sealed class AudioVoice
     public AudioGroup Group { get; internal set; }
 
     internal float VolumeScale { get; set; } = 1f;
-    /// <summary>Started this frame: it has not advanced yet, as the device only starts it at the end of the frame.</summary>
-    internal bool Fresh { get; set; }
+    /// <summary>Where the mix goes on in the clip, in clip samples.</summary>
+    internal double Position { get; set; }
+    /// <summary>The channel gains the mix reached; the next block ramps from them.</summary>
+    internal float GainLeft { get; set; }
+    internal float GainRight { get; set; }
+    /// <summary>The mix has sounded this voice, so its gains above are live.</summary>
+    internal bool Mixed { get; set; }
+    /// <summary>Output frames left of the fade of an ended voice.</summary>
+    internal int FadeLeft { get; set; }
+
+    internal bool Finished => !Loop && Position >= Clip.SampleCount;
 }

@@ -1,11 +1,11 @@
 namespace Zarvel.Engine.Audio;
 
 /// <summary>
-/// The sound device seam. Once a frame, after the voices moved on, the audio system hands the output
-/// every voice that sounds now; the output starts the ones it has not seen (by <see cref="AudioVoice.Serial"/>),
-/// stops the ones that are gone, and sets volume, pan and pitch of the rest. Headless runs have no output.
+/// Where the mix goes: a sound device or a recording. The audio system hands every output the same
+/// blocks of 16-bit stereo samples at <see cref="AudioSystem.SampleRate"/>, interleaved left, right,
+/// in order and without gaps, several blocks a frame at most. The block is only valid during the call.
 /// </summary>
 public interface IAudioOutput
 {
-    void Update(IReadOnlyList<AudioVoice> voices);
+    void Write(ReadOnlySpan<short> samples);
 }

@@ -17,8 +17,7 @@ internal sealed class CameraSystem : EngineSystem
     private long activations;
     private int pass;
 
-    /// <summary>After the physics world and everything else in the stage.</summary>
-    public override int Order => 1000;
+    public override int Order => SystemOrder.Cameras;
 
     public long Register(VirtualCamera camera)
     {

@@ -5,7 +5,9 @@ namespace Zarvel.Engine.Input;
 /// <summary>
 /// Keyboard, mouse and gamepad onto the virtual controls: W A S D / arrows / left stick move, mouse
 /// motion / right stick look, Space / A jump, Left Shift / left-stick click / LB run, left button / F /
-/// X attack (emulated mouse button 0), right button / E / right trigger swing (emulated button 2).
+/// X attack (emulated mouse button 0), right button / E / right trigger swing (emulated button 2);
+/// the on-screen shortcuts: Enter / Y the action button, Space / Enter / A a dialogue's continue, the
+/// pad's Back the skip-level button.
 /// </summary>
 internal static class DeviceBindings
 {
@@ -36,6 +38,9 @@ internal static class DeviceBindings
         input.SetButton(d, "Mouse2", Has(f.MouseButtons, MouseButtons.Right) || Has(keys, DeviceKeys.E) || f.RightTrigger > TriggerThreshold);
         input.SetButton(d, "Escape", Has(keys, DeviceKeys.Escape) || Has(pad, GamepadButtons.Start | GamepadButtons.B));
         input.SetButton(d, "Submit", Has(keys, DeviceKeys.Enter) || Has(pad, GamepadButtons.A));
+        input.SetButton(d, "Action", Has(keys, DeviceKeys.Enter) || Has(pad, GamepadButtons.Y));
+        input.SetButton(d, "Continue", Has(keys, DeviceKeys.Space | DeviceKeys.Enter) || Has(pad, GamepadButtons.A));
+        input.SetButton(d, "Skip", Has(pad, GamepadButtons.Back));
     }
 
     private static float Key(DeviceKeys held, DeviceKeys any) => (held & any) != 0 ? 1f : 0f;

@@ -17,13 +17,20 @@ namespace Zarvel.Engine.Input;
 /// </remarks>
 public sealed class InputState
 {
-    public static readonly string[] AxisNames = ["Horizontal", "Vertical", "Mouse X", "Mouse Y"];
-    public static readonly string[] ButtonNames = ["Jump", "Run", "Mouse0", "Mouse1", "Mouse2", "Escape", "Submit"];
+    public static IReadOnlyList<string> AxisNames { get; } = Array.AsReadOnly<string>(["Horizontal", "Vertical", "Mouse X", "Mouse Y"]);
+    /// <summary>
+    /// The buttons: play ("Jump", "Run", the emulated mouse buttons), menus ("Escape", "Submit") and the
+    /// shortcuts of on-screen buttons ("Action" the contextual action, "Continue" a dialogue's next
+    /// sentence, "Skip" the skip-level button; see <see cref="UI.Button.Shortcut"/>).
+    /// </summary>
+    public static IReadOnlyList<string> ButtonNames { get; } = Array.AsReadOnly<string>(["Jump", "Run", "Mouse0", "Mouse1", "Mouse2", "Escape", "Submit", "Action", "Continue", "Skip"]);
 
     /// <summary>Units a second the smoothed read moves towards a held raw value.</summary>
     public const float AxisSensitivity = 3f;
     /// <summary>Units a second the smoothed read falls back to 0 once the raw value is 0.</summary>
     public const float AxisGravity = 3f;
+    /// <summary>Largest look-axis value a source may set: 1000 pixels of mouse motion in one frame.</summary>
+    public const float LookAxisLimit = 100f;
 
     private static readonly string[] MouseButtonNames = ["Mouse0", "Mouse1", "Mouse2"];
     private const int SourceCount = 3;
@@ -46,21 +53,21 @@ public sealed class InputState
     /// <summary>An input layer that reads the look settings from <paramref name="settings"/> each frame.</summary>
     public InputState(SettingsStore? settings)
     {
-        for (int i = 0; i < AxisNames.Length; i++) axisIndex[AxisNames[i]] = i;
-        for (int i = 0; i < ButtonNames.Length; i++) buttonIndex[ButtonNames[i]] = i;
-        axes = new float[SourceCount, AxisNames.Length];
-        pendingDeltas = new float[SourceCount, AxisNames.Length];
-        frameDeltas = new float[SourceCount, AxisNames.Length];
-        smoothed = new float[AxisNames.Length];
-        buttons = new bool[SourceCount, ButtonNames.Length];
-        held = new bool[ButtonNames.Length];
-        wasHeld = new bool[ButtonNames.Length];
+        for (int i = 0; i < AxisNames.Count; i++) axisIndex[AxisNames[i]] = i;
+        for (int i = 0; i < ButtonNames.Count; i++) buttonIndex[ButtonNames[i]] = i;
+        axes = new float[SourceCount, AxisNames.Count];
+        pendingDeltas = new float[SourceCount, AxisNames.Count];
+        frameDeltas = new float[SourceCount, AxisNames.Count];
+        smoothed = new float[AxisNames.Count];
+        buttons = new bool[SourceCount, ButtonNames.Count];
+        held = new bool[ButtonNames.Count];
+        wasHeld = new bool[ButtonNames.Count];
         this.settings = settings;
         ReadSettings();
     }
 
-    public static bool IsAxis(string name) => Array.IndexOf(AxisNames, name) >= 0;
-    public static bool IsButton(string name) => Array.IndexOf(ButtonNames, name) >= 0;
+    public static bool IsAxis(string name) => AxisNames.Contains(name);
+    public static bool IsButton(string name) => ButtonNames.Contains(name);
 
     /// <summary>Factor on the look axes: the setting <see cref="InputSettings.MouseSensitivityKey"/> ÷ 100.</summary>
     public float LookSensitivity { get; private set; } = 1f;
@@ -74,8 +81,32 @@ public sealed class InputState
     /// </summary>
     public bool CaptureCursor { get; set; }
 
-    public void SetAxis(InputSource source, string name, float value) =>
-        axes[(int)source, Axis(name)] = float.IsNaN(value) ? 0f : value;
+    /// <summary>
+    /// Sets a source's axis: movement axes are clamped to −1..1, look axes to ±<see cref="LookAxisLimit"/>;
+    /// a value that is not a number reads as 0.
+    /// </summary>
+    public void SetAxis(InputSource source, string name, float value)
+    {
+        int a = Axis(name);
+        float limit = AxisLimit(a);
+        axes[(int)source, a] = float.IsNaN(value) ? 0f : System.Math.Clamp(value, -limit, limit);
+    }
+
+    /// <summary>The largest value <see cref="SetAxis"/> keeps for an axis: 1 for movement, <see cref="LookAxisLimit"/> for look.</summary>
+    public static float AxisLimit(string name)
+    {
+        int a = IndexOf(AxisNames, name);
+        if (a < 0) throw new ArgumentException($"'{name}' is not a virtual axis; the axes are {string.Join(", ", AxisNames)}.", nameof(name));
+        return AxisLimit(a);
+    }
+
+    private static int IndexOf(IReadOnlyList<string> names, string name)
+    {
+        for (int i = 0; i < names.Count; i++) if (names[i] == name) return i;
+        return -1;
+    }
+
+    private static float AxisLimit(int a) => a is MouseXIndex or MouseYIndex ? LookAxisLimit : 1f;
 
     public float GetSourceAxis(InputSource source, string name) => axes[(int)source, Axis(name)];
 
@@ -85,7 +116,10 @@ public sealed class InputState
     /// </summary>
     public void AddAxisDelta(InputSource source, string name, float delta)
     {
-        if (float.IsFinite(delta)) pendingDeltas[(int)source, Axis(name)] += delta;
+        int a = Axis(name);
+        if (!float.IsFinite(delta)) return;
+        float limit = AxisLimit(a);
+        pendingDeltas[(int)source, a] = System.Math.Clamp(pendingDeltas[(int)source, a] + delta, -limit, limit);
     }
 
     public void SetButton(InputSource source, string name, bool isHeld) => buttons[(int)source, Button(name)] = isHeld;
@@ -141,7 +175,7 @@ public sealed class InputState
         }
         ReadSettings();
         for (int s = 0; s < SourceCount; s++)
-            for (int a = 0; a < AxisNames.Length; a++)
+            for (int a = 0; a < AxisNames.Count; a++)
             {
                 frameDeltas[s, a] = pendingDeltas[s, a];
                 pendingDeltas[s, a] = 0f;
@@ -161,8 +195,8 @@ public sealed class InputState
     /// <summary>Lets go of everything a source holds (a script that ends, a window that loses focus).</summary>
     public void Clear(InputSource source)
     {
-        for (int a = 0; a < AxisNames.Length; a++) axes[(int)source, a] = pendingDeltas[(int)source, a] = frameDeltas[(int)source, a] = 0f;
-        for (int b = 0; b < ButtonNames.Length; b++) buttons[(int)source, b] = false;
+        for (int a = 0; a < AxisNames.Count; a++) axes[(int)source, a] = pendingDeltas[(int)source, a] = frameDeltas[(int)source, a] = 0f;
+        for (int b = 0; b < ButtonNames.Count; b++) buttons[(int)source, b] = false;
     }
 
     private void ReadSettings()

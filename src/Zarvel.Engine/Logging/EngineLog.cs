@@ -28,7 +28,7 @@ public sealed class EngineLog : IDisposable
                 File.Move(filePath, Path.Combine(Path.GetDirectoryName(filePath)!, "zarvel.prev.log"), overwrite: true);
             file = new StreamWriter(filePath, append: false) { AutoFlush = true };
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Write(LogLevel.Warning, $"Log file {filePath} could not be opened: {e.Message}");
         }

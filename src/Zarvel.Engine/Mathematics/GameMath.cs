@@ -11,6 +11,16 @@ public static class GameMath
     public const float Deg2Rad = MathF.PI / 180f;
     public const float Rad2Deg = 180f / MathF.PI;
 
+    /// <summary>The engine's float tolerance: the absolute floor of <see cref="Approximately"/>.</summary>
+    public const float Tolerance = 1e-6f;
+
+    /// <summary>
+    /// True when <paramref name="a"/> and <paramref name="b"/> differ by less than <see cref="Tolerance"/>
+    /// of the larger magnitude, and in any case by less than <see cref="Tolerance"/> itself near zero.
+    /// </summary>
+    public static bool Approximately(float a, float b) =>
+        MathF.Abs(b - a) < MathF.Max(Tolerance * MathF.Max(MathF.Abs(a), MathF.Abs(b)), Tolerance);
+
     public static float Clamp01(float t) => t < 0f ? 0f : t > 1f ? 1f : t;
 
     /// <summary>Lerp with t clamped to [0, 1].</summary>

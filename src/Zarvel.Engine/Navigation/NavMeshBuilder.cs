@@ -19,7 +19,8 @@ public static class NavMeshBuilder
     private static readonly int[] Dx = [-1, 0, 1, 0];
     private static readonly int[] Dz = [0, 1, 0, -1];
 
-    public static NavMeshData Build(NavMeshBuildSettings settings, IReadOnlyList<NavMeshBuildSource> sources)
+    /// <summary>Bakes the sources; <paramref name="progress"/> hears how far it has come (0 to 1), from the thread that bakes.</summary>
+    public static NavMeshData Build(NavMeshBuildSettings settings, IReadOnlyList<NavMeshBuildSource> sources, Action<float>? progress = null)
     {
         ArgumentNullException.ThrowIfNull(settings);
         ArgumentNullException.ThrowIfNull(sources);
@@ -31,6 +32,8 @@ public static class NavMeshBuilder
         var areaLo = settings.AreaCentre - new Vector3(settings.AreaHalfSize);
         var areaHi = settings.AreaCentre + new Vector3(settings.AreaHalfSize);
         var used = new List<NavMeshBuildSource>(sources.Count);
+        // Each source's footprint, for a progress that moves with the rasterising work.
+        var footprints = progress != null ? new List<float>(sources.Count) : null;
         foreach (var s in sources)
         {
             if (s == null) throw new ArgumentException("The source list holds a null entry.", nameof(sources));
@@ -40,6 +43,7 @@ public static class NavMeshBuilder
             Bounds(s, ref sLo, ref sHi);
             if (sHi.X < areaLo.X || sLo.X > areaHi.X || sHi.Z < areaLo.Z || sLo.Z > areaHi.Z) continue;
             used.Add(s);
+            footprints?.Add(MathF.Max(0f, MathF.Min(sHi.X, areaHi.X) - MathF.Max(sLo.X, areaLo.X)) * MathF.Max(0f, MathF.Min(sHi.Z, areaHi.Z) - MathF.Max(sLo.Z, areaLo.Z)) + 1f);
             lo = Vector3.Min(lo, sLo);
             hi = Vector3.Max(hi, sHi);
         }
@@ -57,12 +61,24 @@ public static class NavMeshBuilder
                 $"The bake would cover {width}×{depth} cells of {cs} m; use a larger CellSize or bake fewer layers (at most {MaxCells} cells).");
 
         var field = new Heightfield(new Vector3(lo.X, 0, lo.Z), width, depth, cs, settings.MaxSlope, settings.MaxStep);
-        foreach (var s in used) field.AddSource(s);
+        float total = 0f, rasterised = 0f;
+        if (footprints != null) foreach (float f in footprints) total += f;
+        for (int i = 0; i < used.Count; i++)
+        {
+            field.AddSource(used[i]);
+            if (footprints == null) continue;
+            rasterised += footprints[i];
+            progress!(0.6f * rasterised / total);
+        }
 
         var compact = new Compact(field, settings);
+        progress?.Invoke(0.65f);
         compact.Connect(settings);
+        progress?.Invoke(0.75f);
         compact.Erode(settings.AgentRadius / cs);
+        progress?.Invoke(0.85f);
         var data = compact.BuildPolygons(settings, lo, hi);
+        progress?.Invoke(1f);
         data.BakeMilliseconds = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         return data;
     }

@@ -79,6 +79,9 @@ public sealed class NavMeshData
     public int PolygonCount => Polygons.Length;
     public double BakeMilliseconds { get; internal set; }
 
+    internal int[] CellStart => cellStart;
+    internal float[] SpanY => spanY;
+    internal int[] SpanPoly => spanPoly;
     internal Vector3 Origin { get; }
     internal float CellSize { get; }
     internal int Width { get; }

@@ -20,7 +20,7 @@ public sealed class NavigationSystem : EngineSystem
     private NavMeshAgent[] agentBuffer = new NavMeshAgent[16];
     private Vector2[] push = new Vector2[16];
 
-    public override int Order => -100;
+    public override int Order => SystemOrder.Navigation;
 
     /// <summary>Draw the meshes as a see-through overlay (the desktop toggles it with a key).</summary>
     public bool ShowDebugMesh { get; set; }
@@ -54,13 +54,32 @@ public sealed class NavigationSystem : EngineSystem
         return created;
     }
 
-    /// <summary>Bakes the sources, or returns the mesh already baked (in this process) from the same sources and settings.</summary>
+    /// <summary>
+    /// Where baked meshes are kept between launches (default: the "cache" folder in the data folder); null
+    /// keeps them in this process only.
+    /// </summary>
+    public string? CacheFolder { get; set; }
+
+    protected override void Attached() => CacheFolder = Path.Combine(Runtime.Data.Path, "cache");
+
+    /// <summary>
+    /// Bakes the sources, or returns the mesh already baked from the same sources and settings (in this
+    /// process, or by an earlier launch into <see cref="CacheFolder"/>).
+    /// </summary>
     public NavMeshData Bake(NavMeshBuildSettings settings, IReadOnlyList<NavMeshBuildSource> sources)
     {
         ArgumentNullException.ThrowIfNull(settings);
         ArgumentNullException.ThrowIfNull(sources);
-        var data = NavMeshBakeCache.GetOrBake(settings, sources, out bool baked);
-        if (baked) Runtime.Log.Info($"Navigation mesh baked: {data.PolygonCount} polygons in {data.BakeMilliseconds:F0} ms.");
+        return Report(NavMeshBakeCache.GetOrBake(settings, sources, CacheFolder));
+    }
+
+    /// <summary>Logs where a mesh came from (on the main thread) and hands it back.</summary>
+    internal NavMeshData Report(NavMeshBakeCache.Outcome outcome)
+    {
+        var data = outcome.Data;
+        if (outcome.Problem != null) Runtime.Log.Warning($"Navigation: {outcome.Problem}.");
+        if (outcome.Origin == NavMeshOrigin.Baked) Runtime.Log.Info($"Navigation mesh baked: {data.PolygonCount} polygons in {data.BakeMilliseconds:F0} ms.");
+        else if (outcome.Origin == NavMeshOrigin.Disk) Runtime.Log.Info($"Navigation mesh read from the cache: {data.PolygonCount} polygons.");
         return data;
     }
 

@@ -23,6 +23,8 @@ namespace Zarvel.Engine.Physics;
 /// </remarks>
 public sealed class PhysicsWorld : EngineSystem
 {
+    public override int Order => SystemOrder.Physics;
+
     private readonly List<Rigidbody> bodies = new();
     private readonly List<Collider> colliders = new();
     private readonly List<HingeJoint> joints = new();

@@ -5,7 +5,7 @@ internal sealed class ParticleSystem : EngineSystem
 {
     private readonly List<ParticleEffect> effects = new();
 
-    public override int Order => 1100;
+    public override int Order => SystemOrder.Particles;
 
     public void Register(ParticleEffect effect)
     {

@@ -27,6 +27,7 @@ namespace Zarvel.Engine.Scenes;
 public abstract class Component
 {
     private static readonly ConcurrentDictionary<Type, Callback> OverridesByType = new();
+    private static readonly ConcurrentDictionary<Type, Type[]> IndexTypesByType = new();
     private bool enabled = true;
     private bool woken;
 
@@ -38,6 +39,10 @@ public abstract class Component
     internal bool StartQueued { get; set; }
     internal bool IsLive { get; private set; }
     internal Callback Overrides { get; private set; }
+    /// <summary>The types a search may ask for this component by: its classes up to Component, and its interfaces.</summary>
+    internal Type[] IndexTypes { get; private set; } = [];
+    /// <summary>When it was added, among the runtime's components: the order of an object's components.</summary>
+    internal long AddedStamp { get; private set; }
 
     /// <summary>An enabled component on an active object gets its callbacks.</summary>
     public bool Enabled
@@ -86,6 +91,8 @@ public abstract class Component
     {
         GameObject = owner;
         Overrides = OverridesByType.GetOrAdd(GetType(), FindOverrides);
+        IndexTypes = IndexTypesByType.GetOrAdd(GetType(), FindIndexTypes);
+        AddedStamp = owner.Runtime.Scenes.NextStamp();
     }
 
     /// <summary>Brings the callbacks in line with the object's activity and the enabled flag.</summary>
@@ -122,6 +129,7 @@ public abstract class Component
     {
         if (IsDestroyed) return;
         IsDestroyed = true;
+        GameObject.Scene.Unindex(this);
         Sync();
         Runtime.StopSequencesOf(this);
         if (woken) Invoke(Callback.Destroy);
@@ -157,6 +165,14 @@ public abstract class Component
         if (Overridden(type, nameof(Frame))) result |= Callback.Frame;
         if (Overridden(type, nameof(AfterFrame))) result |= Callback.AfterFrame;
         return result;
+    }
+
+    private static Type[] FindIndexTypes(Type type)
+    {
+        var types = new List<Type>();
+        for (var t = type; t != null && t != typeof(object); t = t.BaseType) types.Add(t);
+        types.AddRange(type.GetInterfaces());
+        return types.ToArray();
     }
 
     private static bool Overridden(Type type, string name)

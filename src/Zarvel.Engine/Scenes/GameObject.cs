@@ -17,6 +17,7 @@ public sealed class GameObject
         Runtime = Runtime.Current;
         Transform = new Transform(this);
         Scene = parent?.GameObject.Scene ?? Runtime.Scenes.TargetSceneForNewObjects;
+        SceneStamp = Runtime.Scenes.NextStamp();
         Scene.Register(this);
         if (parent != null) Transform.SetParent(parent, keepWorldPose: false);
         else
@@ -36,6 +37,8 @@ public sealed class GameObject
     public bool ActiveInHierarchy { get; private set; }
     public bool IsDestroyed { get; private set; }
     internal bool DestroyQueued { get; set; }
+    /// <summary>When the object came into its scene: the order of the scene's searches.</summary>
+    internal long SceneStamp { get; private set; }
 
     /// <summary>Layer 0–31; physics masks read it at each query.</summary>
     public int Layer
@@ -56,6 +59,7 @@ public sealed class GameObject
         var c = new T();
         c.Attach(this);
         components.Add(c);
+        Scene.Index(c);
         c.Sync();
         return c;
     }
@@ -144,8 +148,12 @@ public sealed class GameObject
     {
         if (Scene == scene) return;
         Scene.Unregister(this);
+        foreach (var c in components) Scene.Unindex(c);
         Scene = scene;
+        SceneStamp = Runtime.Scenes.NextStamp();
         scene.Register(this);
+        foreach (var c in components)
+            if (!c.IsDestroyed) scene.Index(c);
         foreach (var child in Transform.Children) child.GameObject.MoveToScene(scene);
     }
 

@@ -20,9 +20,11 @@ public sealed class SceneManager
     private readonly List<string> queuedUnloads = new();
     private readonly List<SceneLoad> asyncLoads = new();
     private readonly List<Component> deferred = new();
+    private readonly List<(BuildStep, BackgroundBuild)> joins = new();
     private Component[] buffer = new Component[64];
     private int suspended;
     private Scene? buildTarget;
+    private LoadBudget loadBudget = LoadBudget.Default;
 
     internal SceneManager(Runtime runtime)
     {
@@ -33,6 +35,14 @@ public sealed class SceneManager
     }
 
     public SceneCatalog Catalog { get; } = new();
+
+    /// <summary>How much build work an asynchronous load does per frame (default: a fixed amount of weight).</summary>
+    public LoadBudget LoadBudget
+    {
+        get => loadBudget;
+        set => loadBudget = value.WorkPerFrame > 0f || value.IsTime ? value
+            : throw new ArgumentException("Make the budget with LoadBudget.Work or LoadBudget.Time.", nameof(value));
+    }
 
     /// <summary>The scene that receives new objects made at run time; the last one loaded single.</summary>
     public Scene ActiveScene { get; private set; }
@@ -62,11 +72,15 @@ public sealed class SceneManager
         else LoadNow(definition, mode);
     }
 
+    /// <summary>Raised by every <see cref="LoadAsync"/>, with the new load (the host measures loads from it).</summary>
+    public event Action<SceneLoad>? LoadStarted;
+
     /// <summary>Starts an asynchronous load; see <see cref="SceneLoad"/> for its frames.</summary>
     public SceneLoad LoadAsync(string name, LoadSceneMode mode = LoadSceneMode.Single)
     {
         var op = new SceneLoad(Catalog.Get(name), mode, runtime.Clock.FrameCount);
         asyncLoads.Add(op);
+        LoadStarted?.Invoke(op);
         return op;
     }
 
@@ -93,23 +107,45 @@ public sealed class SceneManager
         persistent.AddRoot(root);
     }
 
+    /// <summary>
+    /// The first component that is a <typeparamref name="T"/> (a class or an interface): the scene of objects
+    /// kept across loads first, then the loaded scenes in load order, objects in the order they came into
+    /// their scene, an object's components in order. Unless <paramref name="includeInactive"/>, only enabled
+    /// components on active objects count. Answered from each scene's index by type: the cost does not grow
+    /// with the scene.
+    /// </summary>
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
-        var r = FindIn<T>(persistent, includeInactive);
-        if (r != null) return r;
-        foreach (var s in loaded)
+        for (int s = -1; s < loaded.Count; s++)
         {
-            r = FindIn<T>(s, includeInactive);
-            if (r != null) return r;
+            var list = (s < 0 ? persistent : loaded[s]).ComponentsOf(typeof(T));
+            if (list == null) continue;
+            for (int i = 0; i < list.Count; i++)
+                if (Counts(list[i], includeInactive)) return list[i] as T;
         }
         return null;
     }
 
+    /// <summary>Adds every component that is a <typeparamref name="T"/>: the loaded scenes in load order, then the scene of objects kept across loads; otherwise as <see cref="FindObjectOfType{T}"/>.</summary>
     public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
     {
-        foreach (var s in loaded) CollectIn(s, results, includeInactive);
-        CollectIn(persistent, results, includeInactive);
+        ArgumentNullException.ThrowIfNull(results);
+        for (int s = 0; s < SceneCount; s++)
+        {
+            var list = SceneAt(s).ComponentsOf(typeof(T));
+            if (list == null) continue;
+            for (int i = 0; i < list.Count; i++)
+                if (Counts(list[i], includeInactive)) results.Add((list[i] as T)!);
+        }
     }
+
+    private static bool Counts(Component c, bool includeInactive) =>
+        !c.IsDestroyed && (includeInactive || (c.Enabled && c.GameObject.ActiveInHierarchy));
+
+    private long stamp;
+
+    /// <summary>A fresh number, rising through the run: the order objects come into scenes and components are added.</summary>
+    internal long NextStamp() => ++stamp;
 
     /// <summary>The first active object with this name, or null.</summary>
     public GameObject? Find(string name)
@@ -154,30 +190,6 @@ public sealed class SceneManager
 
     /// <summary>The loaded scenes, then the scene of objects kept across loads (index-based: no allocation).</summary>
     private Scene SceneAt(int i) => i < loaded.Count ? loaded[i] : persistent;
-
-    private static T? FindIn<T>(Scene s, bool includeInactive) where T : class
-    {
-        var objects = s.Objects;
-        for (int i = 0; i < objects.Count; i++)
-        {
-            var o = objects[i];
-            if (!includeInactive && !o.ActiveInHierarchy) continue;
-            var comps = o.Components;
-            for (int j = 0; j < comps.Count; j++)
-                if (comps[j] is T t && !comps[j].IsDestroyed && (includeInactive || comps[j].Enabled)) return t;
-        }
-        return null;
-    }
-
-    private static void CollectIn<T>(Scene s, List<T> results, bool includeInactive) where T : class
-    {
-        foreach (var o in s.Objects)
-        {
-            if (!includeInactive && !o.ActiveInHierarchy) continue;
-            foreach (var c in o.Components)
-                if (c is T t && !c.IsDestroyed && (includeInactive || c.Enabled)) results.Add(t);
-        }
-    }
 
     internal void Register(Component c)
     {
@@ -296,62 +308,155 @@ public sealed class SceneManager
             queuedLoads.RemoveAt(0);
             LoadNow(d, m);
         }
-        if (asyncLoads.Count == 0) return;
+        if (asyncLoads.Count > 0) AdvanceAsyncLoads();
+    }
+
+    /// <summary>
+    /// The loads' share of the frame: activates what was built in an earlier frame, then runs build steps
+    /// within the budget, oldest load first, and credits and joins background work.
+    /// </summary>
+    private void AdvanceAsyncLoads()
+    {
         int frame = runtime.Clock.FrameCount;
         for (int i = 0; i < asyncLoads.Count; i++)
         {
             var op = asyncLoads[i];
-            if (op.Scene == null)
+            if (op.BuiltFrame == 0 || frame <= op.BuiltFrame || !op.AllowSceneActivation) continue;
+            asyncLoads.RemoveAt(i--);
+            Activate(op.Scene!, op.Mode, op.Deferred);
+            op.Progress = 1f;
+            op.IsDone = true;
+            op.RaiseCompleted();
+        }
+
+        var budget = LoadBudget;
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        float spent = 0f;
+        bool ranOne = false;
+        for (int i = 0, n = asyncLoads.Count; i < n; i++)
+        {
+            var op = asyncLoads[i];
+            if (op.BuiltFrame != 0 || frame <= op.RequestedFrame) continue;
+            if (op.Steps == null) Begin(op);
+            joins.Clear();
+            op.AdvanceBackground(budget.IsTime ? null : budget.WorkPerFrame, joins);
+            Wait(op, joins);
+            while (!op.StepsDone)
             {
-                if (frame <= op.RequestedFrame) continue;
-                op.Scene = new Scene(op.SceneName);
-                op.Deferred = Build(op.Definition, op.Scene);
+                if (ranOne && (budget.IsTime ? System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds >= budget.Milliseconds : spent >= budget.WorkPerFrame)) break;
+                var step = op.Steps![op.NextStep];
+                RunStep(op, step);
+                // Background work is credited by its own count; starting it costs the frame nothing.
+                if (step.Work == null) continue;
+                spent += step.Weight;
+                ranOne = true;
+            }
+            if (op.StepsDone && !op.HasBackgroundWork)
+            {
+                Finish(op);
                 op.BuiltFrame = frame;
                 op.Progress = 0.9f;
             }
-            else if (op.AllowSceneActivation && frame > op.BuiltFrame)
-            {
-                asyncLoads.RemoveAt(i--);
-                Activate(op.Scene, op.Mode, op.Deferred!);
-                op.Progress = 1f;
-                op.IsDone = true;
-                op.RaiseCompleted();
-            }
         }
     }
 
-    private void LoadNow(SceneDefinition definition, LoadSceneMode mode)
+    /// <summary>Takes the definition's step list and makes the scene the steps build into.</summary>
+    private void Begin(SceneLoad op)
     {
-        var scene = new Scene(definition.Name);
-        var pending = Build(definition, scene);
-        Activate(scene, mode, pending);
-    }
-
-    /// <summary>Builds a scene with wakes held back; returns the components waiting to wake.</summary>
-    private List<Component> Build(SceneDefinition definition, Scene scene)
-    {
-        var previousTarget = buildTarget;
-        var held = new List<Component>(deferred);
-        deferred.Clear();
-        buildTarget = scene;
-        suspended++;
+        op.Scene = new Scene(op.SceneName);
+        var steps = new List<BuildStep>();
         try
         {
-            definition.Build(scene);
+            foreach (var step in op.Definition.Build(op.Scene)) steps.Add(step ?? throw new InvalidOperationException("The step list holds a null step."));
         }
         catch (Exception e)
         {
-            runtime.Log.Error($"Scene '{definition.Name}' failed to build: {e}");
+            runtime.Log.Error($"Scene '{op.SceneName}' failed to list its build steps: {e}");
+        }
+        op.Steps = steps;
+        float total = 0f;
+        foreach (var step in steps) total += step.Weight;
+        op.TotalWeight = total;
+    }
+
+    private void RunStep(SceneLoad op, BuildStep step)
+    {
+        InBuild(op, step, () =>
+        {
+            if (step.Work != null) step.Work();
+            else op.AddBackground(step, step.Start!());
+        });
+        op.NextStep++;
+        if (step.Work != null) op.StepDone(step);
+    }
+
+    /// <summary>Waits for background work that is finished or due (headless, at its fixed frame).</summary>
+    private void Wait(SceneLoad op, List<(BuildStep Step, BackgroundBuild Work)> due)
+    {
+        foreach (var (step, work) in due)
+            try
+            {
+                work.Work.Wait();
+            }
+            catch (AggregateException)
+            {
+                // Reported when its result is handed over.
+            }
+        due.Clear();
+    }
+
+    /// <summary>
+    /// Hands the results of the background work over on the main thread, once every step has run and in the
+    /// order of the steps, so what they make takes the same place in the scene however long the work took.
+    /// </summary>
+    private void Finish(SceneLoad op)
+    {
+        foreach (var (step, work) in op.Joined)
+            InBuild(op, step, () =>
+            {
+                if (work.Work.Exception is { } failed)
+                    System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(failed.InnerExceptions.Count == 1 ? failed.InnerException! : failed);
+                work.Finish();
+            });
+        op.Joined.Clear();
+    }
+
+    /// <summary>Runs part of a build with its new objects going into the load's scene and their wakes held back for the activation.</summary>
+    private void InBuild(SceneLoad op, BuildStep step, Action work)
+    {
+        var previousTarget = buildTarget;
+        var held = deferred.Count > 0 ? new List<Component>(deferred) : null;
+        deferred.Clear();
+        buildTarget = op.Scene;
+        suspended++;
+        try
+        {
+            work();
+        }
+        catch (Exception e)
+        {
+            runtime.Log.Error($"Scene '{op.SceneName}', build step '{step.Name}' failed: {e}");
         }
         finally
         {
             suspended--;
             buildTarget = previousTarget;
         }
-        var built = new List<Component>(deferred);
+        op.Deferred.AddRange(deferred);
         deferred.Clear();
-        deferred.AddRange(held);
-        return built;
+        if (held != null) deferred.AddRange(held);
+    }
+
+    private void LoadNow(SceneDefinition definition, LoadSceneMode mode)
+    {
+        var op = new SceneLoad(definition, mode, runtime.Clock.FrameCount);
+        Begin(op);
+        while (!op.StepsDone) RunStep(op, op.Steps![op.NextStep]);
+        joins.Clear();
+        op.TakeAllBackground(joins);
+        Wait(op, joins);
+        Finish(op);
+        Activate(op.Scene!, mode, op.Deferred);
     }
 
     private void Activate(Scene scene, LoadSceneMode mode, List<Component> pending)

@@ -29,7 +29,7 @@ public sealed class Sequence
 
     internal void Stop() => IsRunning = false;
 
-    /// <summary>Runs one step. Returns false when the sequence has ended.</summary>
+    /// <summary>Runs one step; an ended or failed sequence stops running (a failure is logged with the owner's name).</summary>
     internal void Advance(Runtime runtime)
     {
         lastStepFrame = runtime.Clock.FrameCount;

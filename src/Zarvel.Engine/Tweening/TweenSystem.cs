@@ -11,6 +11,8 @@ namespace Zarvel.Engine.Tweening;
 /// </summary>
 public sealed class TweenSystem : EngineSystem
 {
+    public override int Order => SystemOrder.Tweens;
+
     private static readonly Predicate<Tween> IsKilled = static t => t.IsKilled;
     private readonly List<Tween> tweens = new();
 

@@ -12,6 +12,12 @@ public abstract class Selectable : Component
 {
     public bool Interactable { get; set; } = true;
 
+    /// <summary>
+    /// Takes part in keyboard and gamepad focus. A HUD button worked by its own shortcut leaves it off, so
+    /// the arrows that walk the hero never put the focus on it.
+    /// </summary>
+    public bool Navigable { get; set; } = true;
+
     public Color NormalTint { get; set; } = Color.White;
     public Color HighlightedTint { get; set; } = new(1.15f, 1.15f, 1.15f);
     public Color PressedTint { get; set; } = new(0.8f, 0.8f, 0.8f);

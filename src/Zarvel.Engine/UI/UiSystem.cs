@@ -14,10 +14,14 @@ namespace Zarvel.Engine.UI;
 /// reachable controls of the topmost screen (<see cref="UiScreen"/>, else the canvas); a graphic that
 /// catches raycasts over the whole window puts everything drawn before it out of reach, for the
 /// pointer and the keys alike. The host writes <see cref="Input"/> and the window size before the
-/// frame; the input layer's "Submit" and "Escape" buttons also press and go back.
+/// frame; the input layer's "Submit" and "Escape" buttons also press and go back. A press of a virtual
+/// button presses the topmost reachable button whose <see cref="Button.Shortcut"/> it is; controls that
+/// are not <see cref="Selectable.Navigable"/> never take the focus.
 /// </remarks>
 public sealed class UiSystem : EngineSystem
 {
+    public override int Order => SystemOrder.Ui;
+
     public static readonly Vector2 HeadlessScreenSize = new(1280, 720);
 
     private readonly List<Canvas> canvases = new();
@@ -126,7 +130,7 @@ public sealed class UiSystem : EngineSystem
         for (int i = 0; i < selectables.Count; i++)
         {
             var s = selectables[i];
-            if (IsCandidate(s)) screens[s.ScreenIndex].Candidates++;
+            if (IsNavigable(s)) screens[s.ScreenIndex].Candidates++;
         }
     }
 
@@ -233,6 +237,8 @@ public sealed class UiSystem : EngineSystem
     // Only what the last layout pass visited counts: a control left out of it keeps stale facts.
     private bool IsCandidate(Selectable s) => s.LayoutStamp == layoutStamp && s.Reachable && s.Order > barrier && s.IsActiveAndEnabled;
 
+    private bool IsNavigable(Selectable s) => s.Navigable && IsCandidate(s);
+
     private void DispatchPointer(in UiInput now, bool wentDown, bool wentUp)
     {
         var over = PointerTarget(now.Pointer);
@@ -302,7 +308,7 @@ public sealed class UiSystem : EngineSystem
         {
             if (screens[i].Candidates > 0 || screens[i].Screen?.OnBack.Count > 0) { top = i; break; }
         }
-        if (focused != null && (!IsCandidate(focused) || focused.ScreenIndex != top)) Focus(null);
+        if (focused != null && (!IsNavigable(focused) || focused.ScreenIndex != top)) Focus(null);
 
         if (dx != 0 || dy != 0)
         {
@@ -310,6 +316,7 @@ public sealed class UiSystem : EngineSystem
             else if (dx == 0 || !focused.Step(dx)) Focus(Neighbour(focused, dx, dy) ?? focused);
         }
         if (submit) focused?.Submit();
+        PressShortcut(devices);
         if (back && top >= 0 && screens[top].Screen is { } screen && screen.OnBack.Count > 0)
         {
             try
@@ -325,13 +332,24 @@ public sealed class UiSystem : EngineSystem
 
     private static int Edge(bool now, bool before) => now && !before ? 1 : 0;
 
+    private void PressShortcut(Input.InputState devices)
+    {
+        Button? top = null;
+        for (int i = 0; i < selectables.Count; i++)
+        {
+            if (selectables[i] is not Button { Shortcut: { } name } b || !IsCandidate(b) || !devices.GetButtonDown(name)) continue;
+            if (top == null || b.Order > top.Order) top = b;
+        }
+        top?.Press();
+    }
+
     private Selectable? FirstOf(int screen)
     {
         if (screen < 0) return null;
         var preferred = screens[screen].Screen?.FirstSelected;
-        if (preferred != null && IsCandidate(preferred) && preferred.ScreenIndex == screen) return preferred;
+        if (preferred != null && IsNavigable(preferred) && preferred.ScreenIndex == screen) return preferred;
         for (int i = 0; i < selectables.Count; i++)
-            if (selectables[i].ScreenIndex == screen && IsCandidate(selectables[i])) return selectables[i];
+            if (selectables[i].ScreenIndex == screen && IsNavigable(selectables[i])) return selectables[i];
         return null;
     }
 
@@ -345,7 +363,7 @@ public sealed class UiSystem : EngineSystem
         for (int i = 0; i < selectables.Count; i++)
         {
             var s = selectables[i];
-            if (s == from || s.ScreenIndex != from.ScreenIndex || !IsCandidate(s)) continue;
+            if (s == from || s.ScreenIndex != from.ScreenIndex || !IsNavigable(s)) continue;
             var v = s.ScreenRect.Center - origin;
             float along = Vector2.Dot(v, dir);
             if (along <= 0.5f) continue;

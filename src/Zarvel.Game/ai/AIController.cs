@@ -150,9 +150,11 @@ public sealed class AIController : Component
         else character.Move(agent.DesiredVelocity, false, false);
     }
 
-    /// <summary>Alive, planning and after the player: strike from the frame after arrival, and chain while arrived.</summary>
+    /// <summary>Alive, planning and after the player: strike from the frame after arrival, and chain while arrived; dead, let go of the attack.</summary>
     public void AgentBehavior()
     {
+        // The dead let go: an attack state chains on a held input, even out of "Dead".
+        if (characterHealth.IsDead) combatMechanics.AttackInput = false;
         if (characterHealth.IsDead || !agent.Enabled || target == null || target != Player) return;
         combatMechanics.Attack();
         combatMechanics.AttackInput = ReachDestination() && !heldBack;

@@ -13,7 +13,7 @@ namespace Zarvel;
 /// reaction the hit names, takes health, turns the victim to the attacker, makes the victim immune for the
 /// hit's recovery time, slows both fighters for the hit pause and shakes the camera. At or below
 /// <see cref="MinHealth"/> the character plays "Dead", loses its health bar, its hit box and its layer, and
-/// the player's death fails the current mission step.
+/// the player's death fails the current activity.
 /// </summary>
 public sealed class CharacterHealth : Component, IDamageAble
 {
@@ -23,7 +23,7 @@ public sealed class CharacterHealth : Component, IDamageAble
     public float MaxHealth = 100f;
     /// <summary>Health at or below this kills.</summary>
     public float MinHealth;
-    /// <summary>The player's death fails the current mission step.</summary>
+    /// <summary>The player's death fails the current activity.</summary>
     public bool IsPlayer;
     /// <summary>Moves by the health lost; its value should start at the maximum.</summary>
     public Slider? HealthBar;
@@ -40,6 +40,7 @@ public sealed class CharacterHealth : Component, IDamageAble
     public bool IsDead;
     public bool Recovering;
     public CombatMechanics? combatMechanics;
+    private HitData? ignoredHit;
 
     protected override void Start()
     {
@@ -52,12 +53,18 @@ public sealed class CharacterHealth : Component, IDamageAble
         if (HealthBar != null) HealthBar.MaxValue = MaxHealth;
     }
 
+    /// <summary>Takes a hit unless dead or recovering; a hit that names no reaction is logged (once per hit record) and ignored.</summary>
     public void Damage(HitData Data)
     {
+        if (IsDead || Recovering) return;
         ArgumentNullException.ThrowIfNull(Data);
         if (Data.DamageAnimation == null)
-            throw new ArgumentException("The hit names no reaction; set HitData.DamageAnimation to a state of the receiver's graph.", nameof(Data));
-        if (IsDead || Recovering) return;
+        {
+            if (!ReferenceEquals(ignoredHit, Data))
+                Runtime.Log.Error($"{Name}: a hit names no reaction and is ignored; set HitData.DamageAnimation to a state of the receiver's graph.");
+            ignoredHit = Data;
+            return;
+        }
         var animator = m_Animator!;
         animator.SetBool("DamageReceiving", true);
         animator.CrossFadeInFixedTime(Data.DamageAnimation, Transition);
@@ -80,7 +87,7 @@ public sealed class CharacterHealth : Component, IDamageAble
         if (!animator.GetCurrentStateInfo(0).IsName(DeadState)) animator.CrossFadeInFixedTime(DeadState, Transition);
         IsDead = true;
         DeadStatus();
-        if (IsPlayer) MissionServices.Activities?.CurrentActivityFailed();
+        if (IsPlayer) ActivityManager.Instance?.currentActivity?.ActivityFailed();
         OnDead.Invoke();
     }
 

@@ -29,7 +29,8 @@ public sealed class CombatMechanics : Component
     /// <summary>Where the last opponent search was centred.</summary>
     public Vector3 Origin;
 
-    private readonly Collider[] nearby = new Collider[16];
+    // Grown when a search fills it, so the nearest of a crowd is never left out.
+    private Collider[] nearby = new Collider[16];
 
     protected override void Start() => m_Animator ??= GetComponent<Animator>();
 
@@ -55,6 +56,11 @@ public sealed class CombatMechanics : Component
     {
         Origin = Transform.Position;
         int n = Physics.OverlapSphere(Origin, ShpereRadius, nearby, layerMask, QueryTriggers.Ignore);
+        while (n == nearby.Length)
+        {
+            nearby = new Collider[nearby.Length * 2];
+            n = Physics.OverlapSphere(Origin, ShpereRadius, nearby, layerMask, QueryTriggers.Ignore);
+        }
         if (n == 0) return;
         var closest = QuelMethods.GetClosestTranfrom(nearby, Transform)!;
         Array.Clear(nearby, 0, n);

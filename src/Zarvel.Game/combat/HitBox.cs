@@ -14,6 +14,7 @@ namespace Zarvel;
 /// <remarks>
 /// Nothing is remembered between checks: a target is offered the hit once per collider and once per step
 /// for as long as it stays inside. The receiver makes one hit of that by ignoring hits while it recovers.
+/// A receiver that fails is logged and the others are still offered the hit.
 /// </remarks>
 public sealed class HitBox : Component
 {
@@ -47,8 +48,8 @@ public sealed class HitBox : Component
     public Vector3 size;
     public IDamageAble? OwnHurtBox;
 
-    // A fist or a foot rarely touches more than a handful of colliders; more are ignored.
-    private readonly Collider[] found = new Collider[16];
+    // Grown when a check fills it, so a crowd in the box loses no hits; steady checks allocate nothing.
+    private Collider[] found = new Collider[16];
 
     protected override void Start() => Initialized();
 
@@ -73,9 +74,12 @@ public sealed class HitBox : Component
     {
         if (_state == ColliderState.Closed) return;
         TrackHitBox();
-        int n = useSphere
-            ? Physics.OverlapSphere(Transform.Position, Sphereradius, found, mask)
-            : Physics.OverlapBox(position, size, rotation, found, mask);
+        int n = Overlap();
+        while (n == found.Length)
+        {
+            found = new Collider[found.Length * 2];
+            n = Overlap();
+        }
         if (n == 0)
         {
             _state = ColliderState.Open;
@@ -85,10 +89,22 @@ public sealed class HitBox : Component
         {
             _state = ColliderState.Colliding;
             var receiver = found[i].GetComponentInParent<IDamageAble>();
-            if (receiver != null && !ReferenceEquals(receiver, OwnHurtBox)) receiver.Damage(hitData!);
+            if (receiver == null || ReferenceEquals(receiver, OwnHurtBox)) continue;
+            try
+            {
+                receiver.Damage(hitData!);
+            }
+            catch (Exception e)
+            {
+                Runtime.Log.Error($"{Name}: '{found[i].Name}' failed to take the hit: {e}");
+            }
         }
         Array.Clear(found, 0, n);
     }
+
+    private int Overlap() => useSphere
+        ? Physics.OverlapSphere(Transform.Position, Sphereradius, found, mask)
+        : Physics.OverlapBox(position, size, rotation, found, mask);
 
     public void startCheckingCollision() => _state = ColliderState.Open;
 

@@ -26,7 +26,12 @@ public sealed class TransformPositionLerp : Component, IUpdateOptimizer
     protected override void OnEnable() => AddUpdate();
     protected override void OnDisable() => RemoveUpdate();
 
-    public void AddUpdate() => GameManager.Instance!.m_TickUpdate += TickUpdate;
+    public void AddUpdate()
+    {
+        var gm = GameManager.Instance;
+        if (gm == null) return;
+        gm.m_TickUpdate += TickUpdate;
+    }
 
     public void RemoveUpdate()
     {

@@ -31,7 +31,12 @@ public sealed class ControllerInputManager : Component, IUpdateOptimizer
     protected override void OnDisable() => RemoveUpdate();
     protected override void Start() => Init();
 
-    public void AddUpdate() => GameManager.Instance!.m_TickUpdate += TickUpdate;
+    public void AddUpdate()
+    {
+        var gm = GameManager.Instance;
+        if (gm == null) return;
+        gm.m_TickUpdate += TickUpdate;
+    }
 
     public void RemoveUpdate()
     {

@@ -2,6 +2,7 @@ using System.Globalization;
 using Zarvel.Engine;
 using Zarvel.Engine.Logging;
 using Zarvel.Engine.Scenes;
+using Zarvel.Engine.Storage;
 using Zarvel.Engine.Storage.Nrbf;
 using Zarvel.Engine.UI;
 
@@ -33,8 +34,7 @@ public sealed class DataManager : Component
             return;
         }
         GameObject.KeepAcrossLoads();
-        if (SaveLoadData.FileCheck()) ReadFile(announce: true);
-        else StartFromDefault();
+        LoadAtStart();
     }
 
     public int GetCoins() => Graph.m_PlayerData.PlayerCoins;
@@ -54,12 +54,17 @@ public sealed class DataManager : Component
     public void Save() => SaveLoadData.SaveData(Graph);
 
     /// <summary>Reads the save file again; with no file, <see cref="Data"/> becomes none.</summary>
-    public void Load() => ReadFile(announce: false);
+    public void Load()
+    {
+        if (TryRead(out var data, out var reason)) Data = data;
+        else Recover(reason, atStart: false);
+    }
 
+    /// <summary>Saves, then reads the file back; while saving is off the graph in memory stays the progress.</summary>
     public void SaveAndLoad()
     {
         Save();
-        Load();
+        if (Runtime.Current.Data.CanWrite) Load();
     }
 
     /// <summary>The unlock flag of a level; false for indices outside the episodes or their levels.</summary>
@@ -120,48 +125,148 @@ public sealed class DataManager : Component
     }
 
     /// <summary>
-    /// Reads the save file into <see cref="Data"/> (none when there is no file). A file that exists but
-    /// cannot be read is kept under a new name, never overwritten, and the default graph replaces it.
+    /// Loads the save when the game starts. A file that cannot be read (damaged, not a regular file, not
+    /// readable) is kept under a new name, never overwritten; the copy kept while a save was under way
+    /// (".bak") then takes its place if it reads, else the default graph does. With a good save, what an
+    /// interrupted save left beside it is cleared.
     /// </summary>
-    private void ReadFile(bool announce)
+    private void LoadAtStart()
     {
-        string reason;
+        var kind = RegularFile.KindOf(SaveLoadData.FilePath);
+        if (kind == FileKind.Missing)
+        {
+            if (TryRestoreBackup()) Log.Warning($"The save file was missing; the progress was restored from {Path.GetFileName(SaveLoadData.BackupPath)}.");
+            else StartFromDefault();
+            return;
+        }
+        string reason = $"it is {RegularFile.Describe(kind)}";
+        if (kind == FileKind.Regular && TryRead(out var data, out reason))
+        {
+            Data = data;
+            Log.Info("Load From file");
+            ClearLeftovers();
+            return;
+        }
+        Recover(reason, atStart: true);
+    }
+
+    private static bool TryRead(out GameData? data, out string reason)
+    {
+        data = null;
         try
         {
-            var data = SaveLoadData.LoadData();
-            if (data != null || !SaveLoadData.FileCheck())
-            {
-                Data = data;
-                if (announce) Log.Info("Load From file");
-                return;
-            }
+            data = SaveLoadData.LoadData();
+            reason = "";
+            if (data != null || !SaveLoadData.FileCheck()) return true;
             reason = "its root object is not a GameData";
         }
         catch (NrbfFormatException e)
         {
             reason = e.Message;
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            reason = e.Message.TrimEnd('.');
+        }
+        return false;
+    }
 
+    /// <summary>Keeps an unreadable save aside, then goes on from the backup (at start only) or the default.</summary>
+    private void Recover(string reason, bool atStart)
+    {
+        var folder = Runtime.Current.Data;
         string kept;
         try
         {
+            if (!folder.CanWrite) throw new IOException("the data folder cannot be written");
             kept = Path.GetFileName(SaveLoadData.MoveDamagedFileAside());
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Data = new GameData();
-            Log.Error($"The save file cannot be read: {reason}. It cannot be moved aside either ({e.Message}), so it stays as it is and this run starts from the default progress.");
+            Log.Error($"The save file cannot be read: {reason}. It cannot be moved aside either ({e.Message.TrimEnd('.')}), so it stays as it is and this run starts from the default progress.");
+            return;
+        }
+        if (atStart && TryRestoreBackup())
+        {
+            Log.Error($"The save file cannot be read: {reason}. It was kept as {kept} and the progress was restored from {Path.GetFileName(SaveLoadData.BackupPath)}.");
             return;
         }
         Log.Error($"The save file cannot be read: {reason}. It was kept as {kept} and the progress starts again from the default.");
         StartFromDefault();
     }
 
+    /// <summary>Takes the progress from a readable ".bak" and puts that file back in place; false when there is none.</summary>
+    private bool TryRestoreBackup()
+    {
+        var folder = Runtime.Current.Data;
+        GameData? backup;
+        try
+        {
+            backup = SaveLoadData.LoadBackup();
+        }
+        catch (Exception e) when (e is NrbfFormatException or IOException or UnauthorizedAccessException)
+        {
+            backup = null;
+            if (folder.CanWrite) KeepBackupAside();
+        }
+        if (backup == null)
+        {
+            ClearLeftovers();
+            return false;
+        }
+        Data = backup;
+        if (!folder.CanWrite) return true;
+        try
+        {
+            AtomicFile.RestoreBackup(SaveLoadData.FilePath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            folder.StopWriting($"the backup could not be put back in place ({e.Message.TrimEnd('.')})");
+        }
+        ClearLeftovers();
+        return true;
+    }
+
+    private static void KeepBackupAside()
+    {
+        try
+        {
+            AtomicFile.MoveAside(SaveLoadData.BackupPath, "damaged");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The unreadable {Path.GetFileName(SaveLoadData.BackupPath)} could not be moved aside: {e.Message}");
+        }
+    }
+
+    /// <summary>Deletes the temporary file and backup an interrupted save leaves.</summary>
+    private static void ClearLeftovers()
+    {
+        if (!Runtime.Current.Data.CanWrite) return;
+        try
+        {
+            AtomicFile.DeleteLeftovers(SaveLoadData.FilePath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"What an interrupted save left beside the save file could not be cleared: {e.Message}");
+        }
+    }
+
     private void StartFromDefault()
     {
         // In memory first, so the run goes on with the default even if the folder cannot be written.
         Data = new GameData();
-        SaveLoadData.SaveData(Data);
+        try
+        {
+            SaveLoadData.SaveData(Data);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Saving is off now and the log says why; the default stays in memory.
+        }
         Log.Info("Default");
     }
 }

@@ -59,27 +59,31 @@ public sealed class EnemyTests : IDisposable
         Assert.Same(Bar(thug), thug.characterHealth.HealthBar);
 
         thug.SetTarget(hero.Transform);
-        var chainsAt = new List<float>();
-        bool wasFree = true;
-        float t = 0f, nearest = float.MaxValue;
+        var gaps = new List<float>();
+        float t = 0f, nearest = float.MaxValue, restedAt = -1f;
+        string was = "";
         for (int f = 0; f < 12 * 60; f++)
         {
             rt.Step(Frame);
             t += Frame;
             nearest = MathF.Min(nearest, Vector3.Distance(thug.Transform.Position, hero.Transform.Position));
             var state = thug.m_Animator.GetCurrentStateInfo(0).Name;
-            if (wasFree && state == "Attack1") chainsAt.Add(t);
-            wasFree = state != "Attack1";
+            if (state == "Rest" && was != "Rest") restedAt = t;
+            if (state == "Attack1" && was != "Attack1" && restedAt >= 0f)
+            {
+                gaps.Add(t - restedAt);
+                restedAt = -1f;
+            }
+            was = state;
             Assert.True(thug.Transform.Position.Y > -0.05f && thug.Transform.Position.Y < 0.05f, $"{t}: {thug.Transform.Position} {state}");
         }
         Assert.True(Bar(thug).GameObject.ActiveSelf);
         Assert.True(heroHealth.currentHealth < 1000f);
-        // It closed to its striking distance (the hero's knock-downs move him back a little after).
+        // It closed to its striking distance (the hero's reactions move him back a little after).
         Assert.True(nearest < EnemyBuilder.StrikeDistance + 0.2f, $"no nearer than {nearest} m");
-        // Jab, cross, kick, a rest, and again: chains start at least the chain's length plus the rest apart.
-        Assert.True(chainsAt.Count >= 3, $"{chainsAt.Count} chains");
-        for (int i = 1; i < chainsAt.Count; i++)
-            Assert.True(chainsAt[i] - chainsAt[i - 1] > NpcGraph.Thug.RestSeconds + 1.5f, $"chains {chainsAt[i] - chainsAt[i - 1]} s apart");
+        // Jab and cross, then a breather before the next chain.
+        Assert.True(gaps.Count >= 2, $"{gaps.Count} rests followed by a chain");
+        Assert.All(gaps, g => Assert.True(g >= NpcGraph.Thug.RestSeconds, $"a chain {g} s after the rest began"));
     }
 
     [Fact]

@@ -59,7 +59,6 @@ public sealed class GraphTests : IDisposable
         Assert.InRange((a.Transform.Position.Z - before) / 0.5f, 3.5f, GaitStyle.Run.Speed(Physique.Hero.Body.Leg) * 1.01f);
 
         a.CrossFadeInFixedTime("Jump", 0.1f);
-        a.ApplyRootMotion = false;
         a.SetBool("OnGround", false);
         f.Step(3);
         Assert.True(a.GetBool("Jumping"));
@@ -70,7 +69,6 @@ public sealed class GraphTests : IDisposable
         a.CrossFadeInFixedTime("Land", 0.1f);
         f.Step(1);
         Assert.False(a.GetBool("Jumping"));
-        Assert.True(a.ApplyRootMotion);
         f.Step(60);
         Assert.True(a.GetCurrentStateInfo(0).IsName("Idle"));
     }

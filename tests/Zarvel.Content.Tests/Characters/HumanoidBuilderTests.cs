@@ -45,6 +45,47 @@ public sealed class HumanoidBuilderTests : IDisposable
         Assert.Equal("Thug", look.Skin!.Name);
     }
 
+    /// <summary>A person in a crowd is the same figure drawn coarser: each round part the size of the full one, facing out, with far fewer triangles.</summary>
+    [Fact]
+    public void A_person_in_a_crowd_has_the_same_parts_in_coarser_rounds_of_the_same_size()
+    {
+        var full = HumanoidBuilder.Build("Full", Physique.Average, Skins.Civilian(), CivilianGraph.Shared, Vector3.Zero);
+        var crowd = HumanoidBuilder.Build("Crowd", Physique.Average, Skins.Civilian(), CivilianGraph.Shared, Vector3.Zero, crowd: true);
+        var a = new List<MeshRenderer>();
+        var b = new List<MeshRenderer>();
+        full.GameObject.GetComponentsInChildren(a);
+        crowd.GameObject.GetComponentsInChildren(b);
+        Assert.Equal(a.Select(r => r.GameObject.Name), b.Select(r => r.GameObject.Name));
+        long fullTriangles = 0, crowdTriangles = 0;
+        for (int i = 0; i < a.Count; i++)
+        {
+            Assert.Equal(a[i].Transform.LocalToWorld, b[i].Transform.LocalToWorld);
+            var fine = a[i].Shape == PrimitiveShape.Custom ? a[i].Mesh! : PrimitiveMeshes.Create(a[i].Shape);
+            var coarse = b[i].Shape == PrimitiveShape.Custom ? b[i].Mesh! : PrimitiveMeshes.Create(b[i].Shape);
+            fullTriangles += fine.Indices.Length / 3;
+            crowdTriangles += coarse.Indices.Length / 3;
+            Assert.Equal(Extent(fine), Extent(coarse));
+            var facing = Mesh.ComputeNormals(coarse.Vertices, coarse.Indices);
+            for (int v = 0; v < facing.Length; v++)
+                Assert.True(Vector3.Dot(facing[v], coarse.Normals[v]) > 0f, $"{b[i].GameObject.Name} has a face turned inwards");
+        }
+        Assert.True(crowdTriangles * 4 < fullTriangles, $"{crowdTriangles} triangles against {fullTriangles}");
+    }
+
+    /// <summary>The half sizes of a mesh's box, to the centimetre.</summary>
+    private static Vector3 Extent(Mesh mesh)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var v in mesh.Vertices)
+        {
+            min = Vector3.Min(min, v);
+            max = Vector3.Max(max, v);
+        }
+        var e = (max - min) / 2;
+        return new Vector3(MathF.Round(e.X, 2), MathF.Round(e.Y, 2), MathF.Round(e.Z, 2));
+    }
+
     [Fact]
     public void The_blob_shadow_is_a_soft_see_through_disc_that_stays_on_the_ground_under_the_character()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zarvel.Content.Characters;
+using Zarvel.Content.Combat;
 using Zarvel.Content.Playground;
 using Zarvel.Engine;
 using Zarvel.Engine.Animation;
@@ -13,7 +14,7 @@ public sealed class SparringRingTests : IDisposable
 {
     private readonly Runtime rt = new();
     private readonly Animator hero;
-    private readonly SparringPartner thug;
+    private readonly Brawler thug;
     private readonly CharacterHealth heroHealth;
     private readonly CharacterHealth thugHealth;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quel;
 using Zarvel.Content.City;
+using Zarvel.Content.Hero;
 using Zarvel.Content.Playground;
 using Zarvel.Engine;
 using Zarvel.Engine.Animation;
@@ -24,14 +25,20 @@ public sealed class CameraRigTests
 
         public override string Name => "Rig Against A Wall";
 
-        public override void Build(Scene scene)
+        public override IEnumerable<BuildStep> Build(Scene scene)
+        {
+            yield return new BuildStep("Everything", 1f, BuildAll);
+        }
+
+        private void BuildAll()
         {
             City = CityBuilder.Build(PlaygroundScene.CitySeed);
             Building = City.Buildings.Where(b => b.Footprint.MinZ is > 40f and < 60f).OrderBy(b => MathF.Abs(b.Footprint.CentreX)).First();
             // By the wall he faces the street, his back to it.
             Player = byTheWall
-                ? HeroSetup.Build(new Vector3(Building.Footprint.CentreX, CityBuilder.PavementHeight, Building.Footprint.MinZ - 0.6f), 180f)
-                : HeroSetup.Build(PlaygroundScene.HeroStart, 90f);
+                ? HeroBuilder.Build(new Vector3(Building.Footprint.CentreX, CityBuilder.PavementHeight, Building.Footprint.MinZ - 0.6f), 180f)
+                : HeroBuilder.Build(PlaygroundScene.HeroStart, 90f);
+            HeroBuilder.AddGameManager(Player);
             Manager = CameraRig.Build(City.Plaza.Centre(3f));
         }
     }

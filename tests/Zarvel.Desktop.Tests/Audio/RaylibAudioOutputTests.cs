@@ -1,8 +1,6 @@
-using System.Numerics;
 using Zarvel.Desktop.Audio;
 using Zarvel.Engine;
 using Zarvel.Engine.Audio;
-using Zarvel.Engine.Rendering;
 using Zarvel.Engine.Scenes;
 
 namespace Zarvel.Desktop.Tests.Audio;
@@ -11,75 +9,97 @@ namespace Zarvel.Desktop.Tests.Audio;
 [Collection("Window")]
 public sealed class RaylibAudioOutputTests
 {
-    private static AudioClip Tone(string name, float seconds)
+    /// <summary>A looping 500 Hz tone on the music volume, at a level a developer's speakers will not mind.</summary>
+    private static void PlayTone(Runtime runtime, float volume)
     {
-        var samples = new float[(int)(seconds * AudioClip.DefaultSampleRate)];
-        for (int i = 0; i < samples.Length; i++) samples[i] = 0.5f * MathF.Sin(i * 0.05f);
-        return new AudioClip(name, samples);
+        var samples = new float[AudioClip.DefaultSampleRate];
+        for (int i = 0; i < samples.Length; i++) samples[i] = 0.5f * MathF.Sin(2f * MathF.PI * 500f * i / AudioClip.DefaultSampleRate);
+        var music = new GameObject("Music").AddComponent<AudioSource>();
+        music.Clip = new AudioClip("Tone", samples);
+        music.Group = AudioGroup.Music;
+        music.Loop = true;
+        music.Volume = volume;
+        music.Play();
     }
 
-    /// <summary>A frame-by-frame workout: looping music, a spatial source with a pool of one-shots, a stop and a clip change.</summary>
-    private static void PlayThrough(Runtime runtime, Action<AudioSystem> eachFrame)
+    private static void Frames(Runtime runtime, int count)
     {
-        var audio = runtime.GetSystem<AudioSystem>();
-        // Nothing audible should come out of a developer's speakers.
-        audio.Mixer.Master = 0;
-        new GameObject("Main Camera").AddComponent<Camera>();
-        var music = new GameObject("Music").AddComponent<AudioSource>();
-        music.Clip = Tone("Theme", 0.5f);
-        music.Loop = true;
-        music.Group = AudioGroup.Music;
-        music.Play();
-        var hero = new GameObject("Hero").AddComponent<AudioSource>();
-        hero.Spatial = true;
-        hero.OneShotPoolSize = 2;
-        var step = Tone("Step", 0.1f);
-        for (int frame = 1; frame <= 90; frame++)
+        for (int i = 0; i < count; i++)
         {
-            hero.Transform.Position = new Vector3(MathF.Sin(frame * 0.1f) * 8f, 0f, 6f);
-            if (frame % 2 == 0 && frame < 75) hero.PlayOneShot(step);
-            if (frame == 30) music.Pitch = 1.5f;
-            if (frame == 60) music.Clip = Tone("Other theme", 0.3f);
-            if (frame == 61) music.Play();
-            if (frame == 75) hero.Stop();
             runtime.Step(1f / 60f);
-            eachFrame(audio);
+            Thread.Sleep(4);
         }
     }
 
     [Fact]
-    public void Without_a_sound_device_the_game_runs_silently_with_one_warning()
+    public void Without_a_sound_device_our_one_warning_is_all_the_terminal_gets()
     {
         using var missing = AlsaDefaultDevice.Use(AlsaDefaultDevice.Missing);
         using var runtime = new Runtime();
-        using var output = RaylibAudioOutput.Open(runtime.Log);
-        runtime.GetSystem<AudioSystem>().Output = output;
-        int mostVoices = 0;
-        PlayThrough(runtime, audio => mostVoices = Math.Max(mostVoices, audio.Voices.Count));
+        RaylibAudioOutput? output = null;
+        string terminal = TerminalCapture.Run(() => output = RaylibAudioOutput.Open(runtime.Log));
+        using (output)
+        {
+            Assert.DoesNotContain("ALSA", terminal);
+            Assert.DoesNotContain("AUDIO", terminal);
+            // A desktop with a sound server still finds a device; everywhere else there is none.
+            if (output!.HasDevice) return;
+            Assert.Contains("ALSA lib", output.DeviceMessages);
+            Assert.Equal(1, runtime.Log.Count(RaylibAudioOutput.NoDeviceWarning));
+            Assert.Equal(1, runtime.Log.WarningCount);
 
-        // A desktop with a sound server still finds a device; everywhere else there is none.
-        Assert.Equal(output.HasDevice ? 0 : 1, runtime.Log.Count(RaylibAudioOutput.NoDeviceWarning));
-        Assert.Equal(output.HasDevice ? 0 : 1, runtime.Log.WarningCount);
-        Assert.Equal(0, runtime.Log.ErrorCount);
-        Assert.Equal(3, mostVoices);
-        if (!output.HasDevice) Assert.Equal(0, output.PlayingCount);
+            output.Write(new short[1600]);
+            Assert.Equal(0, output.FramesPlayed);
+        }
     }
 
     [Fact]
-    public void With_a_device_every_voice_plays_on_it_and_stops_with_its_voice()
+    public void With_a_device_the_mix_streams_to_it_at_the_level_it_was_mixed()
     {
         using var device = AlsaDefaultDevice.Use(AlsaDefaultDevice.Null);
         using var runtime = new Runtime();
+        var recorded = new List<short>();
         using (var output = RaylibAudioOutput.Open(runtime.Log))
         {
             Assert.True(output.HasDevice, "The null sound device did not open: is libasound2 installed?");
-            runtime.GetSystem<AudioSystem>().Output = output;
-            PlayThrough(runtime, audio => Assert.Equal(audio.Voices.Count, output.PlayingCount));
-            Assert.Equal(1, output.PlayingCount);
+            var audio = runtime.GetSystem<AudioSystem>();
+            audio.AddOutput(output);
+            audio.AddOutput(new Recorder(recorded));
+            PlayTone(runtime, 0.5f);
+            DeviceTap.Attach();
+            Frames(runtime, 120);
+            var heard = DeviceTap.Detach();
 
-            runtime.Dispose();
-            Assert.Equal(0, output.PlayingCount);
+            Assert.True(output.FramesPlayed >= recorded.Count / 2 - RaylibAudioOutput.MaxQueuedFrames, $"{output.FramesPlayed} of {recorded.Count / 2} frames reached the device");
+            Assert.Equal(0, output.FramesDropped);
+            Assert.True(heard.Length > 0, "nothing reached the device");
+            // raylib pans and scales a stream on its way out; what leaves it must be the mix as mixed.
+            double mixedPeak = recorded.Max(s => Math.Abs((int)s)) / 32768.0, heardPeak = heard.Max(MathF.Abs);
+            Assert.InRange(heardPeak / mixedPeak, 0.99, 1.01);
+            double mixed = Rms(recorded.Skip(recorded.Count / 2).Select(s => s / 32768.0));
+            double played = Rms(heard.Skip(heard.Length / 2).Select(s => (double)s));
+            Assert.InRange(played / mixed, 0.97, 1.03);
         }
         Assert.Equal(0, runtime.Log.WarningCount);
+    }
+
+    private static double Rms(IEnumerable<double> samples)
+    {
+        double sum = 0;
+        int n = 0;
+        foreach (var s in samples)
+        {
+            sum += s * s;
+            n++;
+        }
+        return Math.Sqrt(sum / Math.Max(1, n));
+    }
+
+    private sealed class Recorder(List<short> into) : IAudioOutput
+    {
+        public void Write(ReadOnlySpan<short> samples)
+        {
+            foreach (var s in samples) into.Add(s);
+        }
     }
 }

@@ -71,6 +71,25 @@ public sealed class ParameterTests : IDisposable
     }
 
     [Fact]
+    public void A_graph_shared_between_runtimes_reports_a_problem_once_in_each_runtimes_log()
+    {
+        var shared = new AnimationGraph("Shared");
+        shared.BaseLayer.AddState("Idle", null, loop: true);
+        foreach (var _ in new[] { 1, 2 })
+        {
+            using var other = new Runtime();
+            var a = Character(shared);
+            for (int i = 0; i < 2; i++)
+            {
+                a.SetFloat("Speed", 1f);
+                other.Step(Frame);
+            }
+            Assert.Equal(1, other.Log.Count("Character: the animation graph 'Shared' has no parameter 'Speed'."));
+        }
+        rt.MakeCurrent();
+    }
+
+    [Fact]
     public void Calls_that_cannot_mean_anything_throw_with_a_reason()
     {
         var a = WithParameters();

@@ -29,8 +29,9 @@ public sealed class RootMotionTests : IDisposable
     [InlineData(true, true, false, 30)]
     [InlineData(false, true, true, 0)]
     [InlineData(null, false, false, 0)]
-    [InlineData(true, false, false, 0)]
-    public void Root_motion_goes_to_an_enabled_handler_or_else_moves_the_object_and_off_stops_both(bool? handler, bool applyRootMotion, bool moved, int calls)
+    [InlineData(true, false, false, 30)]
+    [InlineData(false, false, false, 0)]
+    public void Root_motion_goes_to_an_enabled_handler_whatever_the_flag_and_else_moves_the_object_while_the_flag_is_on(bool? handler, bool applyRootMotion, bool moved, int calls)
     {
         var g = new AnimationGraph("G");
         // Two metres a second forward in the character's frame; the character faces +X.

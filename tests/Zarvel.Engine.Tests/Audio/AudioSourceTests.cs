@@ -192,29 +192,4 @@ public sealed class AudioSourceTests : IDisposable
         Assert.Throws<ArgumentOutOfRangeException>(() => source.PlayOneShot(Clip(1f), 2f));
         Assert.Throws<ArgumentNullException>(() => source.PlayOneShot(null!));
     }
-
-    [Fact]
-    public void The_output_is_handed_the_sounding_voices_every_frame_and_nothing_once_the_runtime_ends()
-    {
-        var output = new RecordingOutput();
-        Audio.Output = output;
-        var source = Source(Clip(0.1f));
-        source.Play();
-        Steps(1);
-        Assert.Equal([1], output.Counts);
-        Steps(6);
-        Assert.Equal(0, output.Counts[^1]);
-
-        source.Loop = true;
-        source.Play();
-        Steps(1);
-        runtime.Dispose();
-        Assert.Equal(0, output.Counts[^1]);
-    }
-
-    private sealed class RecordingOutput : IAudioOutput
-    {
-        public readonly List<int> Counts = new();
-        public void Update(IReadOnlyList<AudioVoice> voices) => Counts.Add(voices.Count);
-    }
 }

@@ -71,4 +71,24 @@ public sealed class DeviceBindingsTests
         input.FeedDevices(new DeviceFrame { RightTrigger = 0.3f });
         Assert.False(input.GetSourceButton(InputSource.Devices, "Mouse2"));
     }
+
+    public static TheoryData<string, DeviceFrame, string[]> Shortcuts => new()
+    {
+        { "Space", new DeviceFrame { Keys = DeviceKeys.Space }, ["Jump", "Continue"] },
+        { "Enter", new DeviceFrame { Keys = DeviceKeys.Enter }, ["Submit", "Action", "Continue"] },
+        { "pad A", new DeviceFrame { GamepadButtons = GamepadButtons.A }, ["Jump", "Submit", "Continue"] },
+        { "pad Y", new DeviceFrame { GamepadButtons = GamepadButtons.Y }, ["Action"] },
+        { "pad Back", new DeviceFrame { GamepadButtons = GamepadButtons.Back }, ["Skip"] },
+        { "F", new DeviceFrame { Keys = DeviceKeys.F }, ["Mouse0"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Shortcuts))]
+    public void The_on_screen_shortcuts_share_keys_with_play_and_menus_as_bound(string what, DeviceFrame frame, string[] held)
+    {
+        var input = new InputState();
+        input.FeedDevices(frame);
+        foreach (var name in InputState.ButtonNames)
+            Assert.True(held.Contains(name) == input.GetSourceButton(InputSource.Devices, name), $"{what}: {name}");
+    }
 }

@@ -29,6 +29,22 @@ public sealed class InputStateTests
         Assert.Equal(-0.3f, input.GetAxis("Horizontal"), 4);
     }
 
+    [Theory]
+    [InlineData("Horizontal", 5f, 1f)]
+    [InlineData("Vertical", float.NegativeInfinity, -1f)]
+    [InlineData("Mouse X", 3.4e38f, InputState.LookAxisLimit)]
+    [InlineData("Mouse Y", float.NegativeInfinity, -InputState.LookAxisLimit)]
+    [InlineData("Mouse X", float.NaN, 0f)]
+    [InlineData("Mouse X", 12.5f, 12.5f)]
+    public void A_source_value_is_kept_finite_and_within_the_range_of_its_axis(string axis, float value, float kept)
+    {
+        var input = new InputState();
+        input.SetAxis(InputSource.Script, axis, value);
+        input.BeginFrame(1f / 60f);
+        Assert.Equal(kept, input.GetSourceAxis(InputSource.Script, axis));
+        Assert.True(float.IsFinite(input.GetAxisRaw(axis)));
+    }
+
     [Fact]
     public void Sources_add_up_and_a_button_is_held_while_any_source_holds_it()
     {

@@ -30,6 +30,21 @@ public sealed class GameMathTests
     public void MoveTowards_scalars_never_overshoot(float from, float to, float step, float expected) =>
         Assert.Equal(expected, GameMath.MoveTowards(from, to, step), 5);
 
+    [Theory]
+    [InlineData(0f, 0f, true)]
+    [InlineData(1f, 1f + 5e-7f, true)]
+    [InlineData(1f, 1.00001f, false)]
+    [InlineData(0f, 5e-7f, true)]
+    [InlineData(0f, 2e-6f, false)]
+    [InlineData(1e6f, 1e6f + 0.5f, true)]
+    [InlineData(1e6f, 1e6f + 2f, false)]
+    [InlineData(-3f, 3f, false)]
+    public void Approximately_is_relative_with_a_floor_near_zero(float a, float b, bool expected)
+    {
+        Assert.Equal(expected, GameMath.Approximately(a, b));
+        Assert.Equal(expected, GameMath.Approximately(b, a));
+    }
+
     [Fact]
     public void Vector_helpers()
     {

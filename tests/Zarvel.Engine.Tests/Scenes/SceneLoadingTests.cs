@@ -27,10 +27,13 @@ public sealed class SceneLoadingTests : IDisposable
     {
         public override string Name => name;
 
-        public override void Build(Scene scene)
+        public override IEnumerable<BuildStep> Build(Scene scene)
         {
-            var m = new GameObject(objectName).AddComponent<Marker>();
-            m.Authored = 42; // set after AddComponent, as content does
+            yield return new BuildStep(objectName, 1f, () =>
+            {
+                var m = new GameObject(objectName).AddComponent<Marker>();
+                m.Authored = 42; // set after AddComponent, as content does
+            });
         }
     }
 
@@ -53,6 +56,18 @@ public sealed class SceneLoadingTests : IDisposable
         Assert.False(keeper.IsDestroyed);
         Assert.Same(keeper, runtime.Scenes.Find("Keeper"));
         Assert.Equal(["Level"], runtime.Scenes.Loaded.Select(s => s.Name));
+    }
+
+    [Fact]
+    public void Every_asynchronous_load_is_announced_as_it_starts_and_a_direct_load_is_not()
+    {
+        var started = new List<SceneLoad>();
+        runtime.Scenes.LoadStarted += started.Add;
+        runtime.Scenes.Load("Menu");
+        var level = runtime.Scenes.LoadAsync("Level");
+        var city = runtime.Scenes.LoadAsync("City", LoadSceneMode.Additive);
+        Assert.Equal([level, city], started);
+        Assert.All(started, s => Assert.False(s.IsDone));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using CsCheck;
 using Zarvel.Engine.Storage;
 
 namespace Zarvel.Engine.Tests.Storage;
@@ -82,5 +83,100 @@ public sealed class SettingsStoreTests : IDisposable
     {
         using var rt = Open();
         Assert.Equal(Path.Combine(folder, "Pondrel.Data"), rt.Data.PathOf("/Pondrel.Data"));
+    }
+
+    [Theory]
+    [InlineData("MouseSensitivity = 150\n", "MouseSensitivity", 150)]
+    [InlineData("  Cash=\t-3  \r\n", "Cash", -3)]
+    [InlineData("# note\nInvert Y =1\n", "Invert Y", 1)]
+    public void Spaces_round_the_key_and_the_value_are_trimmed(string content, string key, int value)
+    {
+        File.WriteAllText(Path.Combine(folder, SettingsStore.FileName), content);
+        using var rt = Open();
+        Assert.Equal(value, Settings.GetInt(key));
+        Assert.Equal(0, rt.Log.WarningCount);
+        Assert.Empty(Directory.GetFiles(folder, "*.damaged-*"));
+    }
+
+    [Fact]
+    public void Unreadable_lines_are_named_once_the_good_lines_load_and_the_file_as_it_was_is_kept_aside()
+    {
+        const string content = "Cash=5\nbroken\nLevel=two\nSkin=3\n";
+        File.WriteAllText(Path.Combine(folder, SettingsStore.FileName), content);
+        using (var rt = Open())
+        {
+            Assert.Equal((5, 3), (Settings.GetInt("Cash"), Settings.GetInt("Skin")));
+            var warning = Assert.Single(rt.Log.Recent);
+            Assert.Contains("line 2", warning.Text);
+            Assert.Contains("'Level=two'", warning.Text);
+        }
+        var kept = Assert.Single(Directory.GetFiles(folder, SettingsStore.FileName + ".damaged-*"));
+        Assert.Equal(content, File.ReadAllText(kept));
+
+        using (var again = Open())
+        {
+            Assert.Equal((5, 3), (Settings.GetInt("Cash"), Settings.GetInt("Skin")));
+            Assert.Empty(again.Log.Recent);
+        }
+        Assert.Single(Directory.GetFiles(folder, SettingsStore.FileName + ".damaged-*"));
+    }
+
+    [Fact]
+    public void A_folder_in_place_of_the_file_is_kept_aside_and_the_store_starts_empty()
+    {
+        Directory.CreateDirectory(Path.Combine(folder, SettingsStore.FileName));
+        using var rt = Open();
+        Settings.SetInt("Cash", 9);
+        Assert.Equal(1, rt.Log.WarningCount);
+        Assert.Single(Directory.GetDirectories(folder, SettingsStore.FileName + ".damaged-*"));
+        Assert.Contains("Cash=9", File.ReadAllText(Path.Combine(folder, SettingsStore.FileName)));
+    }
+
+    [FileModeFact]
+    public void A_file_that_may_not_be_read_is_kept_aside_and_the_store_starts_empty()
+    {
+        string path = Path.Combine(folder, SettingsStore.FileName);
+        File.WriteAllText(path, "Cash=5\n");
+        FileModes.Set(path, 0);
+        FileModes.Enforced(() =>
+        {
+            using var rt = Open();
+            Assert.Equal(0, Settings.GetInt("Cash"));
+            var warning = Assert.Single(rt.Log.Recent);
+            Assert.Contains("cannot be read", warning.Text);
+        });
+        var kept = Assert.Single(Directory.GetFiles(folder, SettingsStore.FileName + ".damaged-*"));
+        Assert.Equal("Cash=5\n", File.ReadAllText(kept));
+    }
+
+    [Fact]
+    public void Every_change_replaces_the_file_so_a_reader_that_opened_it_before_sees_the_old_text_whole()
+    {
+        using var rt = Open();
+        Settings.SetInt("Cash", 1);
+        string path = Path.Combine(folder, SettingsStore.FileName);
+        using var reader = File.OpenRead(path);
+        string before = File.ReadAllText(path);
+
+        Settings.SetInt("Cash", 2);
+
+        Assert.Equal(before, new StreamReader(reader).ReadToEnd());
+        Assert.Contains("Cash=2", File.ReadAllText(path));
+    }
+
+    private static readonly Gen<string> GenKey = Gen.String[Gen.Char.AlphaNumeric, 1, 12];
+
+    [Fact]
+    public void Any_values_written_read_back_the_same_after_a_restart()
+    {
+        Gen.Dictionary(GenKey, Gen.Int)[0, 8].Sample(entries =>
+        {
+            File.Delete(Path.Combine(folder, SettingsStore.FileName));
+            using (var rt = Open())
+                foreach (var (k, v) in entries) Settings.SetInt(k, v);
+            using var again = Open();
+            Assert.Equal(entries.OrderBy(e => e.Key, StringComparer.Ordinal), again.Settings.All);
+            Assert.Empty(again.Log.Recent);
+        }, iter: 60, threads: 1);
     }
 }

@@ -40,6 +40,49 @@ public sealed class SequenceTests : IDisposable
 
     private Owner Make() => new GameObject("Owner").AddComponent<Owner>();
 
+    /// <summary>Starts a zero-second wait from its own start or frame callback.</summary>
+    private sealed class StartsInCallback : Component
+    {
+        public bool InFrame;
+        public readonly List<int> Steps = new();
+        private bool started;
+
+        protected override void Start()
+        {
+            if (!InFrame) Begin();
+        }
+
+        protected override void Frame()
+        {
+            if (InFrame && Time.FrameCount == 2) Begin();
+        }
+
+        private void Begin()
+        {
+            if (started) return;
+            started = true;
+            StartSequence(Wait());
+        }
+
+        private IEnumerator Wait()
+        {
+            Steps.Add(Time.FrameCount);
+            yield return new WaitSeconds(0f);
+            Steps.Add(Time.FrameCount);
+        }
+    }
+
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 2)]
+    public void A_zero_wait_started_in_a_start_or_frame_callback_resumes_in_the_next_frame(bool inFrame, int startFrame)
+    {
+        var o = new GameObject("Caller").AddComponent<StartsInCallback>();
+        o.InFrame = inFrame;
+        for (int i = 0; i < 4; i++) runtime.Step(0.1f);
+        Assert.Equal([startFrame, startFrame + 1], o.Steps);
+    }
+
     [Theory]
     [InlineData(0.5f, 0.1f, 6)]   // 5 frames of 0.1 s reach 0.5 s: resumes in frame 1 + 5
     [InlineData(0.05f, 0.1f, 2)]  // shorter than a frame: the next frame

@@ -157,4 +157,80 @@ public sealed class NavigationTests : IDisposable
         Assert.Equal(["Ok"], pressed);
         Assert.Equal(1, backs);
     }
+
+    private void PressVirtual(string name)
+    {
+        runtime.Input.SetButton(InputSource.Script, name, true);
+        runtime.Step(1f / 60f);
+        runtime.Input.SetButton(InputSource.Script, name, false);
+        runtime.Step(1f / 60f);
+    }
+
+    [Fact]
+    public void A_shortcut_presses_only_the_topmost_reachable_button_bound_to_it_once_per_press()
+    {
+        var hud = MakeButton(canvas.Transform, "HudAction", 100, 100);
+        hud.Shortcut = "Continue";
+        var box = MakeButton(canvas.Transform, "BoxContinue", 300, 100);
+        box.Shortcut = "Continue";
+        var other = MakeButton(canvas.Transform, "Skip", 500, 100);
+        other.Shortcut = "Skip";
+
+        runtime.Input.SetButton(InputSource.Script, "Continue", true);
+        for (int i = 0; i < 3; i++) runtime.Step(1f / 60f);
+        runtime.Input.SetButton(InputSource.Script, "Continue", false);
+        runtime.Step(1f / 60f);
+        Assert.Equal(["BoxContinue"], pressed);
+
+        box.GameObject.SetActive(false);
+        PressVirtual("Continue");
+        Assert.Equal(["BoxContinue", "HudAction"], pressed);
+    }
+
+    [Fact]
+    public void A_shortcut_does_not_reach_a_faded_out_or_disabled_button_nor_one_behind_a_full_window_overlay()
+    {
+        var button = MakeButton(canvas.Transform, "Next", 100, 100);
+        button.Shortcut = "Action";
+        var group = button.GameObject.AddComponent<CanvasGroup>();
+        group.Alpha = 0f;
+        PressVirtual("Action");
+        group.Alpha = 1f;
+        button.Interactable = false;
+        PressVirtual("Action");
+        button.Interactable = true;
+        var overlay = UiBuilder.Canvas("Fader", sortingOrder: 5);
+        new GameObject("Black", overlay.Transform).AddComponent<Image>();
+        PressVirtual("Action");
+        Assert.Empty(pressed);
+
+        overlay.GameObject.SetActive(false);
+        PressVirtual("Action");
+        Assert.Equal(["Next"], pressed);
+    }
+
+    [Fact]
+    public void A_button_that_is_not_navigable_never_takes_the_focus_but_still_answers_its_shortcut()
+    {
+        var skip = MakeButton(canvas.Transform, "Skip", 100, 100);
+        skip.Navigable = false;
+        skip.Shortcut = "Skip";
+        var play = MakeButton(canvas.Transform, "Play", 100, 300);
+
+        Tap(Up);
+        Assert.Same(play, ui.Focused);
+        Tap(Up);
+        Assert.Same(play, ui.Focused);
+        Tap(Submit);
+        PressVirtual("Skip");
+        Assert.Equal(["Play", "Skip"], pressed);
+    }
+
+    [Fact]
+    public void A_shortcut_must_name_a_virtual_button()
+    {
+        var b = MakeButton(canvas.Transform, "B", 0, 0);
+        var e = Assert.Throws<ArgumentException>(() => b.Shortcut = "Teleport");
+        Assert.Contains("Continue", e.Message);
+    }
 }

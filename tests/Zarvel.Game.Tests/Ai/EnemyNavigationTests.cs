@@ -173,4 +173,25 @@ public sealed class EnemyNavigationTests : IDisposable
         Assert.True(thug.Enemy.ReachDestination());
         Assert.True(Vector3.Distance(thug.Transform.Position, goal.Position) < 1.5f);
     }
+
+    [Fact]
+    public void An_enemy_killed_while_it_strikes_lets_go_of_the_attack_and_stays_down()
+    {
+        world.Bake();
+        var player = world.Player(new Vector3(0f, 0f, 3f));
+        player.GetComponent<CharacterHealth>()!.MaxHealth = 1000f;
+        var thug = AiWorld.Enemy("Thug", Vector3.Zero);
+        world.Step();
+        thug.Enemy.SetTarget(player.Transform);
+        for (int f = 0; f < 300 && thug.State != "Attack1"; f++) world.Step();
+        Assert.Equal("Attack1", thug.State);
+        Assert.True(thug.Combat.AttackInput);
+
+        thug.Health.HealthLose(1000f);
+        world.Step();
+        Assert.False(thug.Combat.AttackInput);
+        world.Seconds(2f);
+        Assert.Equal("Dead", thug.State);
+        Assert.False(thug.Combat.AttackInput);
+    }
 }

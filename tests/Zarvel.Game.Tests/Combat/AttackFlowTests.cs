@@ -159,6 +159,23 @@ public sealed class AttackFlowTests : IDisposable
     }
 
     [Fact]
+    public void In_a_crowd_of_40_the_chain_faces_the_nearest_even_when_it_was_made_last()
+    {
+        var (graph, _) = Arena.ChainGraph();
+        var f = Arena.Build("Fighter", graph, Vector3.Zero);
+        // 39 thugs in a ring 4 m out behind and beside the fighter, then the nearest, 2 m out at 90°.
+        for (int i = 0; i < 39; i++)
+        {
+            float a = MathF.PI * (0.6f + 0.8f * i / 38f);
+            Arena.Target($"Thug {i}", new Vector3(4f * MathF.Sin(a), 0f, 4f * MathF.Cos(a)));
+        }
+        Arena.Target("Nearest", new Vector3(2f, 0f, 0f));
+        Frames();
+        Press(f);
+        Assert.Equal(90f, f.Transform.EulerAngles.Y, 1);
+    }
+
+    [Fact]
     public void An_attack_pushes_the_body_along_its_own_facing_only_inside_the_force_window()
     {
         var (graph, blows) = Arena.ChainGraph();

@@ -72,6 +72,29 @@ public sealed class HealthTests : IDisposable
         Assert.Equal("Dead", victim.Animator.GetCurrentStateInfo(0).Name);
     }
 
+    [Theory]
+    [InlineData("alive", 1)]
+    [InlineData("recovering", 0)]
+    [InlineData("dead", 0)]
+    public void A_hit_naming_no_reaction_is_refused_quietly_by_a_dead_or_recovering_receiver_and_logged_once_and_ignored_by_a_live_one(string state, int logged)
+    {
+        if (state == "recovering") victim.Health.Damage(Hit(10f, recover: 1f));
+        if (state == "dead") victim.Health.Damage(Hit(200f));
+        Frames();
+        float health = victim.Health.currentHealth;
+        int hits = damaged;
+        var nameless = new HitData { Damage = 30f, Enemy = attacker.Animator };
+        for (int i = 0; i < 3; i++)
+        {
+            victim.Health.Damage(nameless);
+            Frames();
+        }
+        Assert.Equal(health, victim.Health.currentHealth);
+        Assert.Equal(hits, damaged);
+        Assert.Equal(state == "recovering", victim.Health.Recovering);
+        Assert.Equal(logged, rt.Log.Recent.Count(e => e.Text.Contains("names no reaction")));
+    }
+
     /// <summary>A camera manager whose shaker moves a still view; returns how far the view strays in the next frames.</summary>
     private Func<int, float> ShakenView()
     {
@@ -154,27 +177,6 @@ public sealed class HealthTests : IDisposable
         Frames(30);
         Assert.Equal("Dead", victim.Animator.GetCurrentStateInfo(0).Name);
         Assert.Equal(1, died);
-    }
-
-    private sealed class Activities : IActivityFailure
-    {
-        public int Failures;
-        public void CurrentActivityFailed() => Failures++;
-    }
-
-    [Theory]
-    [InlineData(true, 2)]
-    [InlineData(false, 0)]
-    public void Only_the_players_death_fails_the_mission_step_once_per_loss_at_or_below_the_minimum(bool player, int expected)
-    {
-        var activities = new Activities();
-        MissionServices.Activities = activities;
-        victim.Health.IsPlayer = player;
-        victim.Health.HealthLose(60f);
-        victim.Health.HealthLose(60f);
-        victim.Health.HealthLose(10f);
-        Assert.Equal(expected, activities.Failures);
-        Assert.Equal(2, died);
     }
 
     [Fact]

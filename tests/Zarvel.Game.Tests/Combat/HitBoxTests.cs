@@ -132,4 +132,40 @@ public sealed class HitBoxTests : IDisposable
         rt.Step(Step);
         Assert.Equal(70f, target.currentHealth);
     }
+
+    private sealed class Failing : Component, IDamageAble
+    {
+        public void Damage(HitData Data) => throw new InvalidOperationException("broken receiver");
+    }
+
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 0)]
+    [InlineData(true, 1)]
+    [InlineData(false, 20)]
+    public void Every_target_of_a_crowd_of_40_in_one_box_is_hit_even_past_a_receiver_that_fails(bool sphere, int failingAt)
+    {
+        var box = OpenBox(Vector3.Zero);
+        box.mask = 1 << Arena.EnemyLayer;
+        box.useSphere = sphere;
+        box.Sphereradius = 4f;
+        box.BoxSize = new Vector3(4f, 1f, 4f);
+        var crowd = new List<CharacterHealth>();
+        for (int i = 0; i < 40; i++)
+        {
+            var at = new Vector3(-2.5f + 0.7f * (i % 8), 0f, -1.5f + 0.7f * (i / 8));
+            if (failingAt > 0 && i == failingAt)
+            {
+                var broken = new GameObject("Broken") { Layer = Arena.EnemyLayer };
+                broken.Transform.Position = at;
+                broken.AddComponent<SphereCollider>().Radius = 0.2f;
+                broken.AddComponent<Failing>();
+                continue;
+            }
+            crowd.Add(Arena.Target($"Thug {i}", at, 0.2f));
+        }
+        rt.Step(Step);
+        Assert.All(crowd, t => Assert.Equal(70f, t.currentHealth));
+        Assert.Equal(failingAt > 0 ? 1 : 0, rt.Log.Recent.Count(e => e.Text.Contains("'Broken' failed to take the hit") && e.Text.Contains("broken receiver")));
+    }
 }

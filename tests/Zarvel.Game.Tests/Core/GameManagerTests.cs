@@ -26,7 +26,12 @@ public sealed class GameManagerTests : IDisposable
         protected override void OnEnable() => AddUpdate();
         protected override void OnDisable() => RemoveUpdate();
 
-        public void AddUpdate() => GameManager.Instance!.m_TickUpdate += TickUpdate;
+        public void AddUpdate()
+        {
+            var gm = GameManager.Instance;
+            if (gm == null) return;
+            gm.m_TickUpdate += TickUpdate;
+        }
 
         public void RemoveUpdate()
         {
@@ -145,13 +150,24 @@ public sealed class GameManagerTests : IDisposable
         Assert.Equal(["a", "b"], log);
     }
 
-    [Fact]
-    public void Removal_without_a_game_manager_is_skipped()
+    [Theory]
+    [InlineData("ticker")]
+    [InlineData("input")]
+    [InlineData("lerp")]
+    public void Registration_and_removal_without_a_game_manager_are_skipped(string kind)
     {
-        var t = new GameObject("lonely").AddComponent<Ticker>();
-        t.Enabled = false;   // would throw if the missing game manager were not checked
-        Assert.False(t.IsActiveAndEnabled);
-        Assert.Equal(1, runtime.Log.ErrorCount); // only the enable, which has no manager to add to
+        var o = new GameObject("lonely");
+        Component c = kind switch
+        {
+            "ticker" => o.AddComponent<Ticker>(),
+            "input" => o.AddComponent<ControllerInputManager>(),
+            _ => o.AddComponent<TransformPositionLerp>(),
+        };
+        runtime.Step(1 / 60f);
+        c.Enabled = false;
+        c.Enabled = true;
+        Assert.True(c.IsActiveAndEnabled);
+        Assert.Equal(0, runtime.Log.ErrorCount);
     }
 
     [Fact]
@@ -242,6 +258,45 @@ public sealed class GameManagerTests : IDisposable
         Assert.True(runtime.Log.Contains("Level 1 Start"));
         Assert.True(runtime.Log.Contains("Level 1 Complete"));
         Assert.True(runtime.Log.Contains("No Ads"));
+        Assert.Equal(0, runtime.Log.ErrorCount);
+    }
+
+    private sealed class Recorder : IScreenAnalytics, IInterstitialAds
+    {
+        public readonly List<string> Calls = new();
+        public void LogScreen(string title) => Calls.Add(title);
+        public void Show_Ads() => Calls.Add("ad");
+    }
+
+    [Fact]
+    public void A_working_analytics_and_ad_layer_receive_the_screen_name_and_the_request()
+    {
+        var gm = new GameObject("GameManager").AddComponent<GameManager>();
+        var layer = new Recorder();
+        GameServices.Analytics = layer;
+        GameServices.Ads = layer;
+        gm.GoogleAnalytic("Level 2 Start");
+        gm.Ads();
+        Assert.Equal(["Level 2 Start", "ad"], layer.Calls);
+        Assert.True(runtime.Log.Contains("Level 2 Start"));
+        Assert.False(runtime.Log.Contains("No Ads"));
+    }
+
+    [Fact]
+    public void The_physics_step_list_runs_once_per_physics_step_and_not_in_frames_without_one()
+    {
+        var gm = new GameObject("GameManager").AddComponent<GameManager>();
+        gm.Player = new GameObject("Player").AddComponent<Animator>();
+        int calls = 0;
+        gm.m_FixedTickUpdate += () => calls++;
+        gm.m_FixedTickUpdate += () => Assert.True(runtime.Clock.InFixedStep);
+        // 0.05 s: two steps and 0.01 s left; 0.005 s: none; 0.005 s more: a third.
+        foreach (var (dt, expected) in new[] { (0.05f, 2), (0.005f, 2), (0.005f, 3), (0.1f, 8) })
+        {
+            runtime.Step(dt);
+            Assert.Equal(expected, calls);
+        }
+        // Checked inside the steps: a failed check there would have been logged.
         Assert.Equal(0, runtime.Log.ErrorCount);
     }
 

@@ -68,6 +68,79 @@ public sealed class CharacterControllerTests
         Assert.True(rig.Controller.IsGrounded);
     }
 
+    [Theory]
+    // Fixed speeds: half the stick when walking, times the walk speed 2. Root motion: the stride times the multiplier 2.
+    [InlineData(true, 1f)]
+    [InlineData(false, 2f * HeroRig.StrideSpeed)]
+    public void After_a_jump_the_landed_hero_stops_and_walks_again_at_his_speed_with_a_graph_that_leaves_the_root_motion_flag_off(bool fixedSpeeds, float speed)
+    {
+        using var rig = new HeroRig(fixedSpeeds: fixedSpeeds, author: c => c.m_MoveSpeedMultiplier = 2f);
+        rig.Axis("Vertical", 1f);
+        rig.Steps(60);
+        Assert.Equal(speed, HorizontalSpeed(rig.Body.Velocity), 2);
+
+        rig.Tap("Jump");
+        Assert.False(rig.Animator.ApplyRootMotion);
+        int frames = 0;
+        while (!rig.Controller.IsGrounded && frames++ < 240) rig.Steps(1);
+        rig.Axis("Vertical", 0f);
+        // Until the landing has played and the graph is back in its grounded loop.
+        rig.Steps(75);
+        Assert.Equal("Idle", rig.Animator.GetCurrentStateInfo(0).Name);
+        Assert.False(rig.Animator.ApplyRootMotion);
+        Assert.Equal(0f, HorizontalSpeed(rig.Body.Velocity), 2);
+
+        rig.Axis("Vertical", 1f);
+        rig.Steps(30);
+        float z = rig.Hero.Position.Z;
+        rig.Steps(60);
+        Assert.Equal(speed, rig.Hero.Position.Z - z, 1);
+    }
+
+    [Theory]
+    [InlineData("Jump")]
+    [InlineData("Mouse2")]
+    public void The_probe_is_cut_at_take_off_and_through_a_swing_short_while_rising_and_whole_while_falling(string button)
+    {
+        using var rig = new HeroRig();
+        var c = rig.Controller;
+        rig.Steps(5);
+        Assert.Equal((0.6f, 0.1f), (c.m_GroundCheckDistance, c.m_GroundCheckDistanceOffset));
+
+        bool swing = button == "Mouse2";
+        if (swing)
+        {
+            // Held through the take-off and the rope's first second: the probe stays cut.
+            rig.Hold(button, true);
+            for (int i = 0; i < 60; i++)
+            {
+                rig.Steps(1);
+                Assert.Equal((0f, 0f), (c.m_GroundCheckDistance, c.m_GroundCheckDistanceOffset));
+            }
+            Assert.NotNull(c.SwingJoint);
+            rig.Hold(button, false);
+        }
+        else
+        {
+            rig.Tap(button);
+            Assert.Equal((0f, 0f), (c.m_GroundCheckDistance, c.m_GroundCheckDistanceOffset));
+        }
+        int frames = 0;
+        bool rose = false, fell = false;
+        while (!c.IsGrounded && frames++ < 300)
+        {
+            rig.Steps(1);
+            if (c.IsGrounded) break;
+            var expected = rig.Body.Velocity.Y < 0f ? (0.6f, 0.1f) : (0.01f, 0.01f);
+            Assert.Equal(expected, (c.m_GroundCheckDistance, c.m_GroundCheckDistanceOffset));
+            rose |= rig.Body.Velocity.Y > 0f;
+            fell |= rig.Body.Velocity.Y < 0f;
+        }
+        Assert.True(c.IsGrounded);
+        Assert.True(fell);
+        if (!swing) Assert.True(rose);
+    }
+
     [Fact]
     public void A_move_into_an_obstacle_is_blocked_while_the_character_still_turns_to_the_side()
     {

@@ -120,31 +120,43 @@ internal sealed class HeroRig : IDisposable
 
     public void Dispose() => Runtime.Dispose();
 
-    /// <summary>The parameters and states the controller drives; "Jump" and "Swing" set "Jumping", the landings clear it and switch root motion back on.</summary>
+    /// <summary>The parameters and states the controller drives; "Jump" and "Swing" set "Jumping", the landings clear it and go back to "Idle" after a second.</summary>
     private static AnimationGraph TestGraph()
     {
         var g = new AnimationGraph("TestHero");
         foreach (var f in new[] { "Walk", "Turn", "Run", "JumpHeight", "JumpForward", "AngleDeltaRad", "SwingAngle" }) g.AddFloat(f);
         foreach (var b in new[] { "OnGround", "CanMove", "Swinging", "Jumping", "Interacting", "SwingTrick", "SwingFall" }) g.AddBool(b);
         var layer = g.BaseLayer;
-        layer.DefaultState = layer.AddState("Idle", null, loop: true);
+        var idle = layer.DefaultState = layer.AddState("Idle", new Stride(), loop: true);
         layer.AddState("Jump", null, loop: true).AddBehaviour(new Flag("Jumping", true));
         var swing = layer.AddState("Swing", null, loop: true);
         swing.AddBehaviour(new Flag("Jumping", true));
         layer.AddAnyStateTransition(swing).When("Swinging", ConditionMode.If).FadeSeconds(0.1f);
-        layer.AddState("Land", null).AddBehaviour(new Flag("Jumping", false));
-        layer.AddState("RunLand", null).AddBehaviour(new Flag("Jumping", false));
+        foreach (var name in new[] { "Land", "RunLand" })
+        {
+            var land = layer.AddState(name, null);
+            land.AddBehaviour(new Flag("Jumping", false));
+            land.AddTransition(idle).AfterExitTime(1f).FadeSeconds(0.1f);
+        }
         return g;
     }
 
-    /// <summary>Sets a bool on entering its state; a landing also gives root motion back, as the hero's own graph does.</summary>
+    /// <summary>Root speed of the grounded state while "Walk" is up (metres a second, before the controller's multiplier).</summary>
+    public const float StrideSpeed = 1.5f;
+
+    /// <summary>A rest pose whose root goes forward at <see cref="StrideSpeed"/> times "Walk".</summary>
+    private sealed class Stride : Motion
+    {
+        public override float GetLength(Animator animator) => 1f;
+
+        public override void Sample(Animator animator, float normalizedTime, Pose pose) =>
+            pose.RootVelocity = new Vector3(0f, 0f, StrideSpeed * animator.GetFloat("Walk"));
+    }
+
+    /// <summary>Sets a bool on entering its state; nothing in this graph touches the animator's own root motion flag.</summary>
     private sealed class Flag(string name, bool value) : StateBehaviour
     {
-        public override void OnStateEnter(Animator animator, StateInfo stateInfo, int layerIndex)
-        {
-            animator.SetBool(name, value);
-            if (!value) animator.ApplyRootMotion = true;
-        }
+        public override void OnStateEnter(Animator animator, StateInfo stateInfo, int layerIndex) => animator.SetBool(name, value);
     }
 
     public static float Heading(Transform t) => GameMath.Wrap360(MathF.Atan2(t.Forward.X, t.Forward.Z) * GameMath.Rad2Deg);

@@ -16,7 +16,10 @@ public sealed class DataManagerTests : IDisposable
     {
         public readonly List<DataManager> Built = new();
         public override string Name => "WithDataManager";
-        public override void Build(Scene scene) => Built.Add(Spawn());
+        public override IEnumerable<BuildStep> Build(Scene scene)
+        {
+            yield return new BuildStep("Data manager", 1f, () => Built.Add(Spawn()));
+        }
     }
 
     [Fact]

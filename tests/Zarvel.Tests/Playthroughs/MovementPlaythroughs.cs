@@ -42,8 +42,8 @@ public sealed class MovementPlaythroughs
             # Turn round and run at the wall; jump from about 5 m out and let go of the stick.
             10 tap Run
             10 axis Vertical -1
-            64 tap Jump
-            64 axis Vertical 0
+            62 tap Jump
+            62 axis Vertical 0
             # On the wall top: look round to face the street (the swing sets off away from the camera;
             # the rig turns about 180 degrees in these 21 frames),
             # then hold the swing across it and let go on the rise.
@@ -81,25 +81,32 @@ public sealed class MovementPlaythroughs
     [InlineData(144)]
     public void A_swing_from_the_plaza_traces_the_same_arc_at_30_and_144_fps_as_at_60(int fps)
     {
-        // Hold the swing from half a second to two seconds in, then fly on and land.
-        static IReadOnlyList<TraceRow> Swing(int fps) => PlaygroundRun.Play($"{fps / 2} down Mouse2\n{fps * 2} up Mouse2\n", fps * 4, fps);
-        var reference = Swing(60);
-        var rows = Swing(fps);
+        // Hold the swing from half a second to two seconds in, then fly on and touch down.
+        static IReadOnlyList<TraceRow> Flight(int fps)
+        {
+            var rows = PlaygroundRun.Play($"{fps / 2} down Mouse2\n{fps * 2} up Mouse2\n", fps * 4, fps);
+            int off = rows.ToList().FindIndex(r => !r.Grounded);
+            int down = rows.ToList().FindIndex(off, r => r.Grounded);
+            Assert.True(off > 0 && down > off, $"no flight at {fps} fps");
+            return rows.Take(down + 1).ToList();
+        }
+        var reference = Flight(60);
+        var rows = Flight(fps);
         var start = reference[0].Position;
-        float travelled = Vector3.Distance(start, reference[^1].Position);
-        Assert.True(travelled > 10f, $"the reference swing went {travelled} m");
+        float carried = Vector3.Distance(start, reference[^1].Position);
+        Assert.True(carried > 10f, $"the reference swing carried {carried} m");
 
-        // Frames at the same moments: every sixth of a second is a whole frame at 30, 60 and 144 fps.
-        for (int k = 1; k <= 24; k++)
+        // Frames at the same moments of the flight: every sixth of a second is a whole frame at 30, 60 and 144 fps.
+        for (int k = 1; k * 10 <= reference.Count && k * fps / 6 <= rows.Count; k++)
         {
             var expected = reference[k * 10 - 1];
             var actual = rows[k * fps / 6 - 1];
-            Assert.True(Vector3.Distance(expected.Position, actual.Position) < 0.03f * travelled,
+            Assert.True(Vector3.Distance(expected.Position, actual.Position) < 0.03f * carried,
                 $"at {k / 6f:0.00} s: {actual.Position} at {fps} fps, {expected.Position} at 60");
         }
         float apex = reference.Max(r => r.Position.Y);
         Assert.InRange(rows.Max(r => r.Position.Y), apex * 0.95f, apex * 1.05f);
-        Assert.True(rows[^1].Grounded);
-        Assert.InRange(Vector3.Distance(start, rows[^1].Position), travelled * 0.95f, travelled * 1.05f);
+        Assert.InRange(Vector3.Distance(start, rows[^1].Position), carried * 0.95f, carried * 1.05f);
+        Assert.InRange(rows.Count / (float)fps, reference.Count / 60f * 0.95f, reference.Count / 60f * 1.05f);
     }
 }

@@ -8,7 +8,7 @@ namespace Zarvel.Tests.Playthroughs;
 /// <summary>
 /// The hero spars with the Playground's thug, who stands 3 m ahead of the start and 1.6 m to the right,
 /// played from an input script: a walk up, a beating taken, then blows until the thug is down. The report
-/// at the end of a run tells both fighters' health.
+/// at the end of a run tells both fighters' health. Script frames count from the first frame of play.
 /// </summary>
 public sealed class SparringPlaythroughs : IDisposable
 {
@@ -48,12 +48,12 @@ public sealed class SparringPlaythroughs : IDisposable
     private Dictionary<string, JsonElement> Play(int frames)
     {
         var script = Path.Combine(folder, "sparring.txt");
-        File.WriteAllText(script, Script());
+        File.WriteAllText(script, PlaygroundRun.AfterLoad(Script()));
         var catalog = new SceneCatalog();
         GameScenes.Register(catalog);
         var stdout = new StringWriter();
         var stderr = new StringWriter();
-        int code = CommandLine.Run(["--headless", "--scene", GameScenes.Playground, "--frames", frames.ToString(), "--input", script, "--report", "-",
+        int code = CommandLine.Run(["--headless", "--scene", GameScenes.Playground, "--frames", (PlaygroundRun.LoadFrames + frames).ToString(), "--input", script, "--report", "-",
             "--data-dir", Path.Combine(folder, "data"), "--seed", "11"], stdout, stderr, catalog.Names, createWindow: null, defaultScene: GameScenes.Playground);
         Assert.True(code == 0, stderr.ToString());
         var report = JsonDocument.Parse(stdout.ToString()).RootElement.Clone();

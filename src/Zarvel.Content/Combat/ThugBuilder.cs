@@ -1,0 +1,50 @@
+using System.Numerics;
+using Zarvel.Content.Characters;
+using Zarvel.Engine.Animation;
+using Zarvel.Engine.Physics;
+using Zarvel.Engine.Scenes;
+
+namespace Zarvel.Content.Combat;
+
+/// <summary>
+/// A street thug who fights the hero: a heavy body on layer "Enemy" moved by his animation, his melee and
+/// health, and a <see cref="Brawler"/> that goes for <c>opponent</c>. Once down he lies where he fell.
+/// </summary>
+public static class ThugBuilder
+{
+    public const float Health = 100f;
+    public const float Mass = 90f;
+
+    public static Brawler Build(string name, Vector3 position, float heading, Transform opponent, Skin? skin = null, Transform? parent = null)
+    {
+        ArgumentNullException.ThrowIfNull(opponent);
+        GameLayers.Define();
+        var thug = HumanoidBuilder.Build(name, Physique.Thug, skin ?? Skins.Thug(), ThugGraph.Shared, position, heading, parent);
+        thug.GameObject.Layer = GameLayers.Enemy;
+        var (body, capsule) = AddBody(thug);
+        var health = MeleeFighter.Arm(thug, 1 << GameLayers.Player, Health);
+        // Down for good: the body lies where it fell and the hero steps over it.
+        health.OnDead.Add(() =>
+        {
+            body.IsKinematic = true;
+            capsule.Enabled = false;
+        });
+        var brawler = thug.GameObject.AddComponent<Brawler>();
+        brawler.Opponent = opponent;
+        return brawler;
+    }
+
+    /// <summary>A heavy body moved by the thug's animation: the hero walks into it, not through it, and a knock-down stops at a wall.</summary>
+    private static (Rigidbody, CapsuleCollider) AddBody(Animator thug)
+    {
+        var root = thug.GameObject;
+        var body = root.AddComponent<Rigidbody>();
+        body.Mass = Mass;
+        root.AddComponent<RootMotionBody>();
+        var capsule = root.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.33f;
+        capsule.Height = 1.85f;
+        capsule.Center = new Vector3(0f, 0.925f, 0f);
+        return (body, capsule);
+    }
+}

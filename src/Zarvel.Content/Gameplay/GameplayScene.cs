@@ -1,0 +1,66 @@
+using System.Numerics;
+using Quel;
+using Zarvel.Content.City;
+using Zarvel.Content.Hero;
+using Zarvel.Content.Missions;
+using Zarvel.Content.Sounds;
+using Zarvel.Engine.Scenes;
+using Zarvel.Engine.UI;
+
+namespace Zarvel.Content.Gameplay;
+
+/// <summary>
+/// Where every mission is played: the hero, the framework's managers, the HUD with its screens, the
+/// dialogue box, the fader, the pause panel and one activity per level (0 to 9). Its streets are the
+/// city scene, loaded beside it behind the loading screen; the loader, not the game manager, starts the
+/// stored level's activity once they are in.
+/// </summary>
+public sealed class GameplayScene : SceneDefinition
+{
+    /// <summary>Where the hero waits (switched off) while the city loads; each activity then places him.</summary>
+    public static readonly Vector3 HoldingSpot = new(0f, CityBuilder.PavementHeight, 0f);
+
+    /// <summary>The places of the City every mission plays in.</summary>
+    public static CityPlaces Places => CityPlaces.For(CityScene.DefaultSeed);
+
+    public override string Name => GameScenes.Gameplay;
+
+    public override IEnumerable<BuildStep> Build(Scene scene)
+    {
+        Zarvel.Engine.Animation.Animator hero = null!;
+        UIManager ui = null!;
+        yield return new BuildStep("Hero and cameras", 4f, () =>
+        {
+            hero = HeroBuilder.Build(HoldingSpot, 0f);
+            HeroBuilder.AddGameManager(hero);
+            CameraRig.Build(HoldingSpot + new Vector3(0f, 1.6f, 10f));
+        });
+        yield return new BuildStep("Interface", 3f, () =>
+        {
+            var controls = Hud.OnScreenControls.Build();
+            ui = GameplayHud.Build(hero, controls.GameObject.AddComponent<CanvasGroup>(), GameScenes.Gameplay, GameScenes.Start);
+            DialogueBoxBuilder.Build();
+            FaderBuilder.Build();
+            PauseMenu.Build(ui, GameScenes.Start);
+            SoundObjects.AddMusic();
+        });
+        yield return new BuildStep("Missions", 6f, () =>
+        {
+            var manager = new GameObject("ActivityManager").AddComponent<ActivityManager>();
+            // The environment loader starts the activity once the city is in.
+            manager.InitFromGameManager = false;
+            var places = Places;
+            var activities = new GameObject("Activities").Transform;
+            FirstSwing.Build(manager, places).Transform.SetParent(activities);
+            StreetJustice.Build(manager, hero, places).Transform.SetParent(activities);
+            for (int level = LaterMission.FirstLevel; level <= LaterMission.LastLevel; level++)
+                LaterMission.Build(manager, level, places).Transform.SetParent(activities);
+
+            var loader = new GameObject("EnvironmentSceneLoadManager").AddComponent<EnvironmentSceneLoadManager>();
+            loader.SceneName = GameScenes.City;
+            loader.Loading = ui.Loading;
+            loader.LoadingSlider = ui.LoadingSlider;
+            loader.LoadingText = ui.LoadingText;
+        });
+    }
+}

@@ -1,0 +1,41 @@
+using System.Numerics;
+using Quel;
+using Zarvel.Content.City;
+using Zarvel.Engine.Mathematics;
+using Zarvel.Engine.Scenes;
+
+namespace Zarvel.Content.Missions;
+
+/// <summary>What every mission is built from: its activity with a start spot, help sentences, hints and completion.</summary>
+public static class MissionKit
+{
+    /// <summary>An activity object <paramref name="name"/> for level <paramref name="level"/>, listed in <paramref name="manager"/>, with the player's start.</summary>
+    public static Activity Activity(ActivityManager manager, int level, string name, CitySpot start, int cash = 100)
+    {
+        var o = new GameObject(name);
+        var activity = o.AddComponent<Activity>();
+        activity.Cash = cash;
+        activity.PlayerInitPosition = Spot(o.Transform, "Start", start);
+        activity.OnComplete.Add(manager.NexActivityUnlock);
+        manager.Activity = [.. manager.Activity, new ActivityData { LevelIndex = level, m_Activity = activity }];
+        return activity;
+    }
+
+    /// <summary>A named point under <paramref name="parent"/>.</summary>
+    public static Transform Spot(Transform parent, string name, CitySpot spot)
+    {
+        var t = new GameObject(name, parent).Transform;
+        t.SetPositionAndRotation(spot.Position, GameMath.Euler(0f, spot.Heading, 0f));
+        return t;
+    }
+
+    /// <summary>A help sentence held under <paramref name="parent"/>, for <see cref="ActivityManager.PrintInfo"/>.</summary>
+    public static Strings Sentence(Transform parent, string name, string text)
+    {
+        var s = new GameObject(name, parent).AddComponent<Strings>();
+        s.helpSentence = text;
+        return s;
+    }
+
+    public static Action Hint(string text) => () => UIManager.Instance!.HintTextShow(text);
+}

@@ -1,7 +1,0 @@
-namespace Zarvel;
-
-/// <summary>Fails the mission step being played.</summary>
-public interface IActivityFailure
-{
-    void CurrentActivityFailed();
-}

@@ -1,0 +1,81 @@
+using System.Globalization;
+using System.Text;
+
+namespace Zarvel.Tests.Playthroughs;
+
+/// <summary>
+/// The missions played from their committed scripts through the real executable, and the ways out of a
+/// mission: a knock-out on the failed screen, retry, and the next mission from the complete screen.
+/// </summary>
+public sealed class MissionPlaythroughs
+{
+    [Theory]
+    [InlineData("mission-0.txt", "First Swing", 0, 100)]
+    [InlineData("mission-1.txt", "Street Justice", 1, 150)]
+    public void A_mission_script_plays_its_mission_to_the_complete_screen_and_is_paid(string file, string name, int level, int cash)
+    {
+        var report = MissionRun.Play(File.ReadAllText(MissionRun.ScriptPath(file)));
+        var activity = report.GetProperty("activity");
+        Assert.Equal(name, activity.GetProperty("name").GetString());
+        Assert.Equal(level, activity.GetProperty("levelIndex").GetInt32());
+        Assert.Equal("completed", MissionRun.State(report));
+        Assert.Contains("MissionComplete", MissionRun.Panels(report));
+        Assert.DoesNotContain("MissionFailed", MissionRun.Panels(report));
+        Assert.Equal(cash, report.GetProperty("cash").GetInt32());
+        Assert.Equal(0, report.GetProperty("logErrors").GetInt32());
+        // The last load is the City's, behind the loading screen: it spans frames, each one short of the whole build.
+        Assert.InRange(report.GetProperty("loadFrames").GetInt32(), 3, 120);
+        Assert.True(report.GetProperty("longestLoadFrameMs").GetDouble() > 0);
+    }
+
+    /// <summary>Walks up to the first thug of the plaza and stands there until beaten.</summary>
+    private const string KnockOut = """
+        # args: --scene Gameplay --level 1 --seed 1 --frames 1500
+        10 axis Vertical 0.48
+        10 axis Horizontal -0.12
+        150 axis Vertical 0
+        150 axis Horizontal 0
+        """;
+
+    [Fact]
+    public void A_hero_who_does_not_fight_back_is_knocked_out_and_the_mission_ends_on_the_failed_screen()
+    {
+        var report = MissionRun.Play(KnockOut);
+        Assert.Equal("failed", MissionRun.State(report));
+        Assert.Contains("MissionFailed", MissionRun.Panels(report));
+        Assert.DoesNotContain("MissionComplete", MissionRun.Panels(report));
+        var hero = report.GetProperty("characters").EnumerateArray().Single(c => c.GetProperty("name").GetString() == "Hero");
+        Assert.True(hero.GetProperty("isDead").GetBoolean());
+        Assert.Equal(0, report.GetProperty("cash").GetInt32());
+    }
+
+    [Fact]
+    public void Retry_on_the_failed_screen_starts_the_same_mission_again()
+    {
+        var script = KnockOut.Replace("--frames 1500", "--frames 1700") + "\n1500 click Screens/MissionFailed/Card/Retry\n";
+        var report = MissionRun.Play(script);
+        Assert.Equal("Street Justice", report.GetProperty("activity").GetProperty("name").GetString());
+        Assert.Equal("running", MissionRun.State(report));
+        Assert.DoesNotContain("MissionFailed", MissionRun.Panels(report));
+        var hero = report.GetProperty("characters").EnumerateArray().Single(c => c.GetProperty("name").GetString() == "Hero");
+        Assert.Equal(100, hero.GetProperty("health").GetDouble());
+    }
+
+    [Fact]
+    public void Next_on_the_complete_screen_unlocks_and_starts_the_following_mission()
+    {
+        var script = File.ReadAllText(MissionRun.ScriptPath("mission-0.txt"));
+        var args = MissionRun.Args(script);
+        int frames = int.Parse(args[Array.IndexOf(args, "--frames") + 1], CultureInfo.InvariantCulture);
+        var next = new StringBuilder(script.Replace($"--frames {frames}", $"--frames {frames + 200}"))
+            .Append(CultureInfo.InvariantCulture, $"\n{frames} click Screens/MissionComplete/Card/Next\n").ToString();
+        var report = MissionRun.Play(next);
+        Assert.Equal("Street Justice", report.GetProperty("activity").GetProperty("name").GetString());
+        Assert.Equal(1, report.GetProperty("activity").GetProperty("levelIndex").GetInt32());
+        Assert.NotEqual("completed", MissionRun.State(report));
+        var settings = report.GetProperty("settings");
+        Assert.Equal(1, settings.GetProperty("Activity").GetInt32());
+        Assert.Equal(1, settings.GetProperty("UnlockLevel").GetInt32());
+        Assert.Equal(100, report.GetProperty("cash").GetInt32());
+    }
+}

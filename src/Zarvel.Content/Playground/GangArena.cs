@@ -15,6 +15,8 @@ public static class GangArena
     public const int Size = 5;
     public const float AlertRadius = 9f;
     public const float HangoutRadius = 1.8f;
+    /// <summary>How far out the waiting thugs circle.</summary>
+    public const float RingRadius = 5f;
     public const string CoordinatorName = "Gang";
 
     public static string ThugName(int i) => $"Gang Thug {i + 1}";
@@ -25,6 +27,7 @@ public static class GangArena
         var gang = new GameObject(CoordinatorName).AddComponent<FightCoordinator>();
         gang.Transform.Position = centre;
         gang.AlertRadius = AlertRadius;
+        gang.RingRadius = RingRadius;
         for (int i = 0; i < Size; i++)
         {
             float a = (20f + 360f * i / Size) * GameMath.Deg2Rad;

@@ -94,7 +94,7 @@ public sealed class EnemyNavigationTests : IDisposable
     [Theory]
     [InlineData("Attack1")]
     [InlineData("HitFront")]
-    public void In_an_attack_or_a_hit_reaction_the_agent_is_stopped_though_Stop_is_not_set(string state)
+    public void In_an_attack_or_a_hit_reaction_the_agent_is_stopped_though_Stop_is_not_set_and_StopAgent_stops_it_for_good(string state)
     {
         world.Bake();
         var thug = AiWorld.Enemy("Thug", Vector3.Zero);
@@ -113,6 +113,14 @@ public sealed class EnemyNavigationTests : IDisposable
         world.Seconds(1f);
         Assert.Equal("Grounded", thug.State);
         Assert.False(thug.Agent.IsStopped);
+
+        // Told to stop, it stays stopped for good, in "Grounded" too.
+        thug.Enemy.StopAgent();
+        world.Seconds(0.5f);
+        var at = thug.Transform.Position;
+        world.Seconds(1.5f);
+        Assert.True(thug.Agent.IsStopped);
+        Assert.True(Vector3.Distance(at, thug.Transform.Position) < 0.05f, "it walked on");
     }
 
     [Fact]

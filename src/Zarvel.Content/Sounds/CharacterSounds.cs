@@ -17,6 +17,8 @@ public sealed class CharacterSounds : Component
     {
         source = SoundObjects.AddEffectsSource(GameObject);
         source.OneShotPoolSize = 4;
+        // Made now, while the scene builds, rather than at the first step or blow in play.
+        foreach (var name in SoundNames.Character) SoundBank.Get(name);
     }
 
     /// <summary>Plays a clip of the sound bank by name.</summary>

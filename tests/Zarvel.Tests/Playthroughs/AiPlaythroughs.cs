@@ -94,11 +94,12 @@ public sealed class AiPlaythroughs
     [Fact]
     public void The_hero_beats_the_gang_of_five()
     {
-        // Run north-east at the gang for three seconds, walk on at them and press attack every ninth frame.
-        var lines = new List<(int Frame, string Command)> { (10, "tap Run"), (10, "axis Horizontal 0.57"), (10, "axis Vertical 0.82"), (200, "tap Run") };
-        for (int f = 150; f < 2400; f += 9) lines.Add((f, "tap Mouse0"));
+        // Run north-east at the gang, past the sparring thug (pressing attack by him would turn the hero
+        // to fight him), and from 260, among the gang, press attack every ninth frame.
+        var lines = new List<(int Frame, string Command)> { (10, "tap Run"), (10, "axis Horizontal 0.57"), (10, "axis Vertical 0.82") };
+        for (int f = 260; f < 1800; f += 9) lines.Add((f, "tap Mouse0"));
         var script = string.Join("\n", lines.OrderBy(l => l.Frame).Select(l => $"{l.Frame} {l.Command}"));
-        var characters = PlaygroundRun.Report(script, 2400).Characters;
+        var characters = PlaygroundRun.Report(script, 1800).Characters;
         for (int i = 0; i < GangArena.Size; i++)
         {
             var thug = characters[GangArena.ThugName(i)];

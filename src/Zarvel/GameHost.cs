@@ -84,6 +84,11 @@ public static class GameHost
             WriteLogFile = true,
         });
         runtime.Log.Info($"Zarvel starting; seed {seed}; data folder {runtime.Data.Path}.");
+        foreach (var (key, value) in options.Overrides)
+        {
+            runtime.Settings.Override(key, value);
+            runtime.Log.Info($"Setting {key} is {value} for this run (--set; the settings file keeps its own).");
+        }
         GameScenes.Register(runtime.Scenes.Catalog);
         PersistentServices.Create(runtime);
         if (options.Level is { } level) runtime.Settings.SetInt("Activity", level);
@@ -101,6 +106,7 @@ public static class GameHost
 
         if (window != null) runtime.Scenes.LoadBudget = LoadBudget.Time(WindowLoadMilliseconds);
         var stats = new FrameStats(options.Frames ?? 0);
+        var startup = new StartupTimes(runtime, options.Scene);
         var loadStats = new LoadStats();
         int frames = 0;
         float headlessFrameTime = 1f / options.FramesPerSecond;
@@ -115,6 +121,7 @@ public static class GameHost
             while (options.Frames is not { } limit || frames < limit)
             {
                 float dt = headlessFrameTime;
+                if (runtime.QuitRequested) break;
                 if (window != null)
                 {
                     if (window.CloseRequested) break;
@@ -130,6 +137,7 @@ public static class GameHost
                 else counting = runtime.Scenes.ActiveScene.Name == options.Scene;
                 trace?.Write(runtime);
                 window?.Render(runtime);
+                startup.AfterFrame();
                 loadStats.Add(frames, Stopwatch.GetElapsedTime(started).TotalMilliseconds);
             }
             if (options.ScreenshotPath != null) window?.SaveScreenshot(options.ScreenshotPath);

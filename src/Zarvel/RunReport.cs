@@ -3,6 +3,8 @@ using System.Text.Json;
 using Quel;
 using Zarvel.Engine;
 using Zarvel.Engine.Animation;
+using Zarvel.Engine.Platform;
+using Zarvel.Engine.Platform.Ads;
 
 namespace Zarvel;
 
@@ -23,6 +25,9 @@ public static class RunReport
         w.WriteStartArray("scenes");
         foreach (var s in runtime.Scenes.Loaded) w.WriteStringValue(s.Name);
         w.WriteEndArray();
+        w.WriteStartArray("sceneHistory");
+        foreach (var s in runtime.Scenes.History) w.WriteStringValue(s);
+        w.WriteEndArray();
 
         w.WritePropertyName("player");
         if (PlayerProbe.Read() is { } p)
@@ -33,6 +38,8 @@ public static class RunReport
             Vector("velocity", p.Velocity);
             w.WriteBoolean("grounded", p.Grounded);
             w.WriteString("state", p.State);
+            w.WriteString("hero", p.Hero);
+            w.WriteString("skin", p.Skin);
             w.WriteEndObject();
         }
         else w.WriteNullValue();
@@ -86,10 +93,56 @@ public static class RunReport
         foreach (var panel in HudPanels.Visible(runtime)) w.WriteStringValue(panel);
         w.WriteEndArray();
         w.WriteNumber("cash", runtime.Settings.GetInt(ProgressKeys.Cash));
+        if (DataManager.Instance?.Data is { } progress) w.WriteNumber("coins", progress.m_PlayerData.PlayerCoins);
+        else w.WriteNull("coins");
 
         w.WriteStartObject("settings");
         foreach (var (k, v) in runtime.Settings.All) w.WriteNumber(k, v);
+        foreach (var (k, v) in runtime.Settings.Texts) w.WriteString(k, v);
         w.WriteEndObject();
+
+        var platform = runtime.GetSystem<PlatformServices>();
+        w.WriteStartObject("ads");
+        foreach (var network in platform.Ads.Networks)
+        {
+            int shown = 0;
+            foreach (var s in platform.Ads.Shown) if (s.Network == network.Name) shown++;
+            if (shown == 0) continue;
+            w.WriteStartObject(network.Name);
+            foreach (var kind in Enum.GetValues<AdKind>())
+            {
+                int n = 0;
+                foreach (var s in platform.Ads.Shown) if (s.Network == network.Name && s.Kind == kind) n++;
+                if (n > 0) w.WriteNumber(KindName(kind), n);
+            }
+            w.WriteEndObject();
+        }
+        w.WriteEndObject();
+
+        w.WriteStartObject("analyticsHits");
+        var hits = AnalyticsHits.All;
+        foreach (var outcome in Enum.GetValues<HitOutcome>())
+        {
+            int n = 0;
+            foreach (var h in hits) if (h.Outcome == outcome) n++;
+            w.WriteNumber(OutcomeName(outcome), n);
+        }
+        w.WriteStartArray("screens");
+        foreach (var h in hits) w.WriteStringValue(h.Screen);
+        w.WriteEndArray();
+        w.WriteEndObject();
+
+        w.WriteStartArray("notifications");
+        foreach (var n in platform.Notifications.Scheduled)
+        {
+            w.WriteStartObject();
+            w.WriteString("title", n.Title);
+            w.WriteString("text", n.Text);
+            w.WriteString("due", n.DueUtc.ToString("yyyy-MM-ddTHH:mm:ssZ", System.Globalization.CultureInfo.InvariantCulture));
+            w.WriteNumber("inMinutes", Math.Round(n.Delay.TotalMinutes, 2));
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
 
         w.WriteNumber("logErrors", runtime.Log.ErrorCount);
         w.WriteStartArray("errorsSample");
@@ -115,6 +168,21 @@ public static class RunReport
         w.WriteEndArray();
         w.WriteEndObject();
         w.Flush();
+
+        static string KindName(AdKind kind) => kind switch
+        {
+            AdKind.Interstitial => "interstitial",
+            AdKind.RewardedVideo => "rewardedVideo",
+            _ => "banner",
+        };
+
+        static string OutcomeName(HitOutcome outcome) => outcome switch
+        {
+            HitOutcome.Sent => "sent",
+            HitOutcome.Dropped => "dropped",
+            HitOutcome.BadEndpoint => "badEndpoint",
+            _ => "notSent",
+        };
 
         void Vector(string name, Vector3 v)
         {

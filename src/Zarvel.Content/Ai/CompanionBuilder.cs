@@ -10,7 +10,8 @@ namespace Zarvel.Content.Ai;
 
 /// <summary>
 /// A friend who walks with the hero: the follower on a body like the enemies', on the "Ally" layer, which
-/// the hero passes through (so the friend never blocks a move), with a small teal marker over the head.
+/// the hero and the fighters pass through (he never blocks a move or a blow, and a fight never shoves him
+/// about), with a small teal marker over the head.
 /// </summary>
 public static class CompanionBuilder
 {
@@ -22,6 +23,7 @@ public static class CompanionBuilder
     {
         GameLayers.Define();
         Physics.IgnoreLayerCollision(GameLayers.Ally, GameLayers.Player);
+        Physics.IgnoreLayerCollision(GameLayers.Ally, GameLayers.Enemy);
         var animator = HumanoidBuilder.Build(Name, Physique.Slight, NpcLooks.Companion(), NpcGraph.Thug.Shared, at, heading);
         var root = animator.GameObject;
         root.Layer = GameLayers.Ally;

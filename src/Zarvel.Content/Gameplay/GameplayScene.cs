@@ -10,8 +10,9 @@ using Zarvel.Engine.UI;
 namespace Zarvel.Content.Gameplay;
 
 /// <summary>
-/// Where every mission is played: the hero, the framework's managers, the HUD with its screens, the
-/// dialogue box, the fader, the pause panel and one activity per level (0 to 9). Its streets are the
+/// Where every mission is played: the hero (the one chosen in the hero shop, in the skin chosen in the
+/// skin shop), the framework's managers, the HUD with its screens, the dialogue box, the fader, the
+/// cutscene bars and skip button, the pause panel, the guide path and one activity per level (0 to 9). Its streets are the
 /// city scene, loaded beside it behind the loading screen; the loader, not the game manager, starts the
 /// stored level's activity once they are in.
 /// </summary>
@@ -29,11 +30,18 @@ public sealed class GameplayScene : SceneDefinition
     {
         Zarvel.Engine.Animation.Animator hero = null!;
         UIManager ui = null!;
+        TimelineManager cutscenes = null!;
         yield return new BuildStep("Hero and cameras", 4f, () =>
         {
-            hero = HeroBuilder.Build(HoldingSpot, 0f);
+            // The hero and the skin chosen in the shops.
+            int chosen = Wardrobe.HeroInPlay(HeroRoster.Heroes.Count);
+            hero = HeroBuilder.Build(HoldingSpot, 0f, chosen);
+            var skins = hero.GameObject.AddComponent<PlayerSkinHandle>();
+            skins.Player = hero.Transform.Find("Model")!.GameObject;
+            skins.Skins = HeroRoster.SkinList(chosen);
             HeroBuilder.AddGameManager(hero);
-            CameraRig.Build(HoldingSpot + new Vector3(0f, 1.6f, 10f));
+            var cameras = CameraRig.Build(HoldingSpot + new Vector3(0f, 1.6f, 10f));
+            HeroBody.LookWithCamera(hero, cameras);
         });
         yield return new BuildStep("Interface", 3f, () =>
         {
@@ -41,7 +49,13 @@ public sealed class GameplayScene : SceneDefinition
             ui = GameplayHud.Build(hero, controls.GameObject.AddComponent<CanvasGroup>(), GameScenes.Gameplay, GameScenes.Start);
             DialogueBoxBuilder.Build();
             FaderBuilder.Build();
-            PauseMenu.Build(ui, GameScenes.Start);
+            cutscenes = CutsceneUi.Build();
+            var pause = PauseMenu.Build(ui, GameScenes.Start);
+            pause.CutsceneSkip = cutscenes.SkipButton!.GameObject;
+            // No network banner in play; the in-house banner and promotions come forward with the screens and the pause panel.
+            ui.GameObject.AddComponent<HideBanner>();
+            foreach (var panel in new[] { ui.MissionCompletePanel!, ui.MissionFailedPanel!, pause.Panel! }) panel.AddComponent<NativeAdsController>();
+            GuidePathBuilder.Build();
             SoundObjects.AddMusic();
         });
         yield return new BuildStep("Missions", 6f, () =>
@@ -51,7 +65,7 @@ public sealed class GameplayScene : SceneDefinition
             manager.InitFromGameManager = false;
             var places = Places;
             var activities = new GameObject("Activities").Transform;
-            FirstSwing.Build(manager, places).Transform.SetParent(activities);
+            FirstSwing.Build(manager, places, hero, cutscenes).Transform.SetParent(activities);
             StreetJustice.Build(manager, hero, places).Transform.SetParent(activities);
             for (int level = LaterMission.FirstLevel; level <= LaterMission.LastLevel; level++)
                 LaterMission.Build(manager, level, places).Transform.SetParent(activities);

@@ -12,7 +12,8 @@ namespace Zarvel.Content.Hero;
 /// <summary>
 /// The playable hero, shared by every scene he plays in: a physics body on layer "Player" driven by the
 /// character controller, its ground probe, the input and melee components, his health (his death fails
-/// the current activity), the rope, the hand point, and the behaviour that names him in dialogue.
+/// the current activity), the rope, the hand point, the behaviour that names him in dialogue, and his
+/// body language (<see cref="HeroBody"/>).
 /// </summary>
 public static class HeroBuilder
 {
@@ -46,11 +47,26 @@ public static class HeroBuilder
         Vector3.Zero, new(0f, 0f, 0.4f), new(0f, 0f, -0.25f), new(0.2f, 0f, 0f), new(-0.2f, 0f, 0f),
     ]);
 
-    /// <summary>Builds the hero at <paramref name="position"/> facing <paramref name="heading"/> degrees.</summary>
-    public static Animator Build(Vector3 position, float heading)
+    /// <summary>
+    /// Builds the hero at <paramref name="position"/> facing <paramref name="heading"/> degrees: hero
+    /// <paramref name="hero"/> of the roster (the first by default), in his own look, with the costume
+    /// shapes a skin may show.
+    /// </summary>
+    public static Animator Build(Vector3 position, float heading, int hero = 0)
     {
         GameLayers.Define();
-        var hero = HumanoidBuilder.Build(Name, Physique.Hero, Skins.HeroClassic(), HeroGraph.Shared, position, heading);
+        var kind = HeroRoster.Heroes[hero];
+        var animator = HumanoidBuilder.Build(Name, kind.Physique, kind.Look(), HeroGraph.Shared, position, heading);
+        HeroGear.Fit(animator, kind.Physique);
+        var identity = animator.GameObject.AddComponent<RosterHero>();
+        identity.Index = hero;
+        identity.HeroName = kind.Name;
+        Equip(animator);
+        return animator;
+    }
+
+    private static void Equip(Animator hero)
+    {
         var root = hero.GameObject;
         root.Tag = "Player";
         root.Layer = GameLayers.Player;
@@ -88,7 +104,7 @@ public static class HeroBuilder
         root.AddComponent<CombatMechanics>();
         MeleeFighter.Arm(hero, 1 << GameLayers.Enemy, Health).IsPlayer = true;
         root.AddComponent<HumanoidBehavior>().CharacterName = Name;
-        return hero;
+        HeroBody.Add(hero);
     }
 
     /// <summary>The scene's game manager, holding <paramref name="player"/>.</summary>

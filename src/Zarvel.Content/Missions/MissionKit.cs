@@ -1,6 +1,8 @@
 using System.Numerics;
 using Quel;
 using Zarvel.Content.City;
+using Zarvel.Engine.Cameras;
+using Zarvel.Engine.IK;
 using Zarvel.Engine.Mathematics;
 using Zarvel.Engine.Scenes;
 
@@ -10,7 +12,10 @@ namespace Zarvel.Content.Missions;
 public static class MissionKit
 {
     /// <summary>An activity object <paramref name="name"/> for level <paramref name="level"/>, listed in <paramref name="manager"/>, with the player's start.</summary>
-    public static Activity Activity(ActivityManager manager, int level, string name, CitySpot start, int cash = 100)
+    /// <summary>What a mission pays unless it says otherwise.</summary>
+    public const int DefaultCash = 100;
+
+    public static Activity Activity(ActivityManager manager, int level, string name, CitySpot start, int cash = DefaultCash)
     {
         var o = new GameObject(name);
         var activity = o.AddComponent<Activity>();
@@ -38,4 +43,32 @@ public static class MissionKit
     }
 
     public static Action Hint(string text) => () => UIManager.Instance!.HintTextShow(text);
+
+    /// <summary>
+    /// A focus shot from <paramref name="from"/> onto <paramref name="target"/>: eased in over 1.5 s, held 2.5 s,
+    /// eased back over 1.5 s, the player without control meanwhile.
+    /// </summary>
+    public static CameraFocus Focus(Transform parent, string name, Vector3 from, Transform target)
+    {
+        var o = new GameObject(name, parent);
+        var shot = new GameObject(name + " Shot", o.Transform).AddComponent<VirtualCamera>();
+        shot.Transform.Position = from;
+        shot.LookAt = target;
+        shot.LookAtOffset = new Vector3(0f, 1f, 0f);
+        shot.FieldOfView = 45f;
+        var focus = o.AddComponent<CameraFocus>();
+        focus.VirtualCameraFocus = shot;
+        focus.FocusTimer = 2.5f;
+        focus.BlendModeStart = CameraBlend.EaseInOut(1.5f);
+        focus.BlendModeEnd = CameraBlend.EaseInOut(1.5f);
+        return focus;
+    }
+
+    /// <summary>An object naming a hand shape, for a <see cref="StateIK"/>'s pose roots.</summary>
+    public static Transform HandShape(Transform parent, HandPose pose)
+    {
+        var o = new GameObject(pose + " Hand", parent);
+        o.AddComponent<Zarvel.Engine.IK.HandShape>().Pose = pose;
+        return o.Transform;
+    }
 }

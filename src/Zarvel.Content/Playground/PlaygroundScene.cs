@@ -1,3 +1,4 @@
+using Quel;
 using System.Numerics;
 using Zarvel.Content.Ai;
 using Zarvel.Content.City;
@@ -26,8 +27,11 @@ public sealed class PlaygroundScene : SceneDefinition
     /// <summary>The open paving south of the plaza steps where the mannequins stand and walk, west of the sparring ring so the runner's circle keeps clear of the fight.</summary>
     public static readonly Vector3 MannequinSpot = new(-10f, CityBuilder.PavementHeight, -21f);
 
-    /// <summary>The east of the plaza, where the gang hangs about, well clear of the start and the sparring thug.</summary>
-    public static readonly Vector3 GangSpot = new(24f, CityBuilder.PavementHeight, -8f);
+    /// <summary>
+    /// The east of the plaza, where the gang hangs about: well clear of the start, and of where a long
+    /// bout with the sparring thug drifts (north-east, with his knock-backs).
+    /// </summary>
+    public static readonly Vector3 GangSpot = new(24f, CityBuilder.PavementHeight, 4f);
 
     /// <summary>The west of the plaza, where the guards' yard lies.</summary>
     public static readonly Vector3 YardSpot = new(-24f, CityBuilder.PavementHeight, -4f);
@@ -40,12 +44,13 @@ public sealed class PlaygroundScene : SceneDefinition
     public override IEnumerable<BuildStep> Build(Scene scene)
     {
         CityLayout city = null!;
+        CameraManager cameras = null!;
         yield return SoundsStep();
         foreach (var step in CityBuilder.Steps(CitySeed, built => city = built)) yield return step;
         yield return new BuildStep("Sky and camera", 1f, () =>
         {
             AddAtmosphere();
-            CameraRig.Build(city.Plaza.Centre(3f));
+            cameras = CameraRig.Build(city.Plaza.Centre(3f));
         });
         yield return new BuildStep("Interface", 2f, () =>
         {
@@ -59,6 +64,7 @@ public sealed class PlaygroundScene : SceneDefinition
         {
             var hero = HeroBuilder.Build(HeroStart, HeroStartHeading);
             HeroBuilder.AddGameManager(hero);
+            HeroBody.LookWithCamera(hero, cameras);
             SparringRing.Build(hero);
         });
         yield return new BuildStep("Gang, guards and companion", 3f, () =>

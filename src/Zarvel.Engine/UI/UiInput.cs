@@ -12,8 +12,14 @@ public struct UiInput
     public Vector2 Pointer;
     /// <summary>The primary pointer button (left mouse button, a touch) is held.</summary>
     public bool PointerDown;
+    /// <summary>Mouse wheel notches turned this frame (positive away from the player: scrolls up).</summary>
+    public float Scroll;
     /// <summary>Navigation: arrow keys or d-pad.</summary>
     public bool Up, Down, Left, Right;
+    /// <summary>Tab: the focus goes to the next control of the screen (wrapping); with Shift held, <see cref="Previous"/> instead.</summary>
+    public bool Next;
+    /// <summary>Shift+Tab: the focus goes to the previous control.</summary>
+    public bool Previous;
     /// <summary>Enter or gamepad A: presses the focused button.</summary>
     public bool Submit;
     /// <summary>Escape or gamepad B: the topmost screen's back action.</summary>

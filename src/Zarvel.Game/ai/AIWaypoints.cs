@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Zarvel.Engine.Scenes;
 using Zarvel.Engine.Timing;
@@ -28,6 +27,11 @@ public sealed class AIWaypoints : Component
 
     private const float DefaultWait = 2f;
 
+    // Pauses come every few seconds a guard: their runs are kept, so a pause allocates nothing.
+    private readonly SequencePool<AIWaypoints> stays;
+
+    public AIWaypoints() => stays = new SequencePool<AIWaypoints>(this, StayingSteps);
+
     protected override void Start()
     {
         controller ??= GetComponent<AIController>();
@@ -45,16 +49,22 @@ public sealed class AIWaypoints : Component
         if (distance <= controller.StoppingDistance)
         {
             Stay = true;
-            StartSequence(Staying());
+            Staying();
         }
     }
 
-    /// <summary>The pause at the current waypoint, then on to the next one.</summary>
-    public IEnumerator Staying()
+    /// <summary>Timed sequence: the pause at the current waypoint, then on to the next one.</summary>
+    public void Staying()
     {
         var timer = Waypoints!.waypoints[currentwaypoint].GameObject.GetComponent<WaypointPatrolTimer>();
-        yield return new WaitSeconds(timer?.waitTimer ?? DefaultWait);
-        currentwaypoint = (currentwaypoint + 1) % Waypoints.waypoints.Count;
-        Stay = false;
+        stays.Start(this, timer?.waitTimer ?? DefaultWait);
+    }
+
+    private static SequenceStep StayingSteps(AIWaypoints patrol, float seconds, int step)
+    {
+        if (step == 0) return SequenceStep.Wait(seconds);
+        patrol.currentwaypoint = (patrol.currentwaypoint + 1) % patrol.Waypoints!.waypoints.Count;
+        patrol.Stay = false;
+        return SequenceStep.End;
     }
 }

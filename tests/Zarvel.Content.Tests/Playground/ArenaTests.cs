@@ -83,6 +83,7 @@ public sealed class ArenaTests : IDisposable
         Assert.Same(hero, companion.target);
         Assert.Equal(GameLayers.Ally, companion.GameObject.Layer);
         Assert.True(Physics.GetIgnoreLayerCollision(GameLayers.Ally, GameLayers.Player), "the hero walks through his friend");
+        Assert.True(Physics.GetIgnoreLayerCollision(GameLayers.Ally, GameLayers.Enemy), "fighters walk through him");
         Assert.True(Vector3.Distance(companion.Transform.Position, hero.Position) < CompanionBuilder.StoppingDistance + 1f);
         Assert.True(companion.agent.IsOnNavMesh);
         Assert.NotNull(RadialBlur.Instance);

@@ -8,7 +8,7 @@ namespace Zarvel.Tests.Playthroughs;
 /// <summary>
 /// The Playground's enemies and companion, played from input scripts. The yard's south guard starts at the
 /// west of its route facing east, walks to the east end (about 11 s), pauses 3 s, walks back west (about
-/// 13 s) and pauses again; the gang hangs about on the east of the plaza. The camera faces north all along,
+/// 13 s) and pauses again; the gang hangs about on the east of the plaza, north of the hero's start. The camera faces north all along,
 /// so the stick's directions are the compass's.
 /// </summary>
 public sealed class AiPlaythroughs
@@ -94,10 +94,10 @@ public sealed class AiPlaythroughs
     [Fact]
     public void The_hero_beats_the_gang_of_five()
     {
-        // Run north-east at the gang, past the sparring thug (pressing attack by him would turn the hero
-        // to fight him), and from 260, among the gang, press attack every ninth frame.
-        var lines = new List<(int Frame, string Command)> { (10, "tap Run"), (10, "axis Horizontal 0.57"), (10, "axis Vertical 0.82") };
-        for (int f = 260; f < 1800; f += 9) lines.Add((f, "tap Mouse0"));
+        // Run north-north-east at the gang, past the sparring thug (pressing attack by him would turn the
+        // hero to fight him), and from 330, among the gang, press attack every ninth frame.
+        var lines = new List<(int Frame, string Command)> { (10, "tap Run"), (10, "axis Horizontal 0.4"), (10, "axis Vertical 0.92") };
+        for (int f = 330; f < 1800; f += 9) lines.Add((f, "tap Mouse0"));
         var script = string.Join("\n", lines.OrderBy(l => l.Frame).Select(l => $"{l.Frame} {l.Command}"));
         var characters = PlaygroundRun.Report(script, 1800).Characters;
         for (int i = 0; i < GangArena.Size; i++)

@@ -16,6 +16,8 @@ public static class GameLayers
     public const int Player = 10;
     /// <summary>The bodies of the people the hero fights.</summary>
     public const int Enemy = 11;
+    /// <summary>Friends who walk with the hero; the hero and the fighters pass through them.</summary>
+    public const int Ally = 12;
     /// <summary>What characters stand on: the layers of the hero's ground probe and of the navigation bake.</summary>
     public const int Walkable = (1 << Ground) | (1 << Obstacle);
     // Characters and pickups ("Player", "Enemy", "Interactable" …) take the next numbers, one line each here and in Define.
@@ -26,5 +28,6 @@ public static class GameLayers
         Layers.Define(Obstacle, "Obstacle");
         Layers.Define(Player, "Player");
         Layers.Define(Enemy, "Enemy");
+        Layers.Define(Ally, "Ally");
     }
 }

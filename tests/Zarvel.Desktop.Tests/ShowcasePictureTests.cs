@@ -134,7 +134,7 @@ public sealed class ShowcasePictureTests(ITestOutputHelper output)
         using var s = new PlaygroundShot();
         s.Aim(new Vector3(10f, 2f, -30f), new Vector3(10f, 6f, 10f));
         float sharp = Sharpness(s.Take());
-        RenderWorld.Of(s.Runtime).RadialBlur!.Blur();
+        RadialBlur.Instance!.Blur();
         float smeared = Sharpness(s.Take(1));
         s.Steps(30);
         float after = Sharpness(s.Take());

@@ -22,10 +22,10 @@ public static class RenderShowcase
 {
     private const float Floor = CityBuilder.PavementHeight;
 
-    public static readonly Vector3 ScorchSpot = new(-22f, Floor, -18f);
+    public static readonly Vector3 ScorchSpot = new(-22f, Floor, -21f);
     public static readonly Vector3 WallScorchSpot = new(-34.28f, Floor + 0.45f, -20f);
-    public static readonly Vector3 RingSpot = new(-26f, Floor, -10f);
-    public static readonly Vector3 DangerSpot = new(-17f, Floor, -9f);
+    public static readonly Vector3 RingSpot = new(-24f, Floor, 16f);
+    public static readonly Vector3 DangerSpot = new(-18f, Floor, 19f);
     public static readonly Vector3 BlurPadSpot = new(-20f, Floor, -28f);
     public static readonly Vector3 MoodPadSpot = new(-23f, Floor, 30f);
     public static readonly Vector3 CornerLampSpot = new(-31f, Floor, 31f);
@@ -34,8 +34,8 @@ public static class RenderShowcase
     /// <summary>The guide line's corners, a little over the paving, from near the hero's start to the mood pad.</summary>
     public static IReadOnlyList<Vector3> GuidePath { get; } = Array.AsReadOnly<Vector3>(
     [
-        new(6f, Floor + 0.05f, -31f), new(-10f, Floor + 0.05f, -31f), new(-20f, Floor + 0.05f, -15f),
-        new(-23f, Floor + 0.05f, 14f), new(-23f, Floor + 0.05f, 27f),
+        new(6f, Floor + 0.05f, -31f), new(-10f, Floor + 0.05f, -31f), new(-13f, Floor + 0.05f, -20f),
+        new(-12.5f, Floor + 0.05f, 8f), new(-21f, Floor + 0.05f, 13f), new(-23f, Floor + 0.05f, 27f),
     ]);
 
     public static readonly Color GuideStart = new(0.2f, 0.9f, 0.85f);
@@ -257,7 +257,7 @@ public static class RenderShowcase
     /// <summary>A pad that pulses the scene's radial blur when someone steps on it.</summary>
     private sealed class BlurOnStep : Component, ITriggerReceiver
     {
-        public void TriggerEnter(Collider other) => RenderWorld.Of(Runtime).RadialBlur?.Blur();
+        public void TriggerEnter(Collider other) => RadialBlur.Instance?.Blur();
 
         public void TriggerExit(Collider other) { }
     }

@@ -22,7 +22,7 @@ public sealed class RenderWorld : EngineSystem
     private readonly List<Camera> cameras = new();
     private readonly List<Atmosphere> atmospheres = new();
     private readonly List<ColorGrade> grades = new();
-    private readonly List<RadialBlur> blurs = new();
+    private readonly List<RadialBlurEffect> blurs = new();
 
     public override int Order => SystemOrder.Rendering;
 
@@ -45,7 +45,7 @@ public sealed class RenderWorld : EngineSystem
     /// <summary>The first enabled atmosphere, colour grade and radial blur (one of each per scene).</summary>
     public Atmosphere? Atmosphere => atmospheres.Count > 0 ? atmospheres[0] : null;
     public ColorGrade? ColorGrade => grades.Count > 0 ? grades[0] : null;
-    public RadialBlur? RadialBlur => blurs.Count > 0 ? blurs[0] : null;
+    public RadialBlurEffect? RadialBlur => blurs.Count > 0 ? blurs[0] : null;
 
     /// <summary>
     /// The camera the picture is drawn from: the one a camera brain drives; else the one whose object
@@ -112,8 +112,8 @@ public sealed class RenderWorld : EngineSystem
     internal void Remove(Atmosphere a) => atmospheres.Remove(a);
     internal void Add(ColorGrade g) => AddOnce(grades, g);
     internal void Remove(ColorGrade g) => grades.Remove(g);
-    internal void Add(RadialBlur b) => AddOnce(blurs, b);
-    internal void Remove(RadialBlur b) => blurs.Remove(b);
+    internal void Add(RadialBlurEffect b) => AddOnce(blurs, b);
+    internal void Remove(RadialBlurEffect b) => blurs.Remove(b);
 
     private static void AddOnce<T>(List<T> list, T item)
     {

@@ -32,10 +32,11 @@ public sealed class RenderShowcaseTests : IDisposable
     public void Stepping_onto_the_blur_pad_pulses_the_radial_blur()
     {
         var blur = RenderWorld.Of(rt).RadialBlur!;
+        Assert.Same(RadialBlur.Instance!.Effect, blur);
         Assert.Equal(0f, blur.Strength);
         hero.Position = RenderShowcase.BlurPadSpot;
         Frames(3);
-        Assert.InRange(blur.Strength, 0.3f, RadialBlur.PulseStrength);
+        Assert.InRange(blur.Strength, 0.3f, RadialBlur.PulseAmount);
         Frames(30);
         Assert.Equal(0f, blur.Strength);
     }

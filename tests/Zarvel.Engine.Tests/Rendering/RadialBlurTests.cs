@@ -1,3 +1,4 @@
+using System.Numerics;
 using Zarvel.Engine.Rendering;
 using Zarvel.Engine.Scenes;
 
@@ -10,16 +11,17 @@ public sealed class RadialBlurTests : IDisposable
     public void Dispose() => rt.Dispose();
 
     [Fact]
-    public void A_radial_blur_pulse_starts_at_half_strength_and_eases_out_at_two_a_second()
+    public void The_radial_blur_holds_the_strength_it_is_given_within_0_to_1_and_keeps_no_time_of_its_own()
     {
-        var blur = new GameObject("Blur").AddComponent<RadialBlur>();
-        blur.Blur();
-        Assert.Equal(RadialBlur.PulseStrength, blur.Strength);
-        for (int i = 0; i < 6; i++) rt.Step(1f / 60f);
-        Assert.Equal(0.5f - 2f * 0.1f, blur.Strength, 3);
-        for (int i = 0; i < 10; i++) rt.Step(1f / 60f);
-        Assert.Equal(0f, blur.Strength);
+        var blur = new GameObject("Blur").AddComponent<RadialBlurEffect>();
+        Assert.Equal(new Vector2(0.5f, 0.5f), blur.Center);
+        blur.Strength = 0.5f;
+        for (int i = 0; i < 30; i++) rt.Step(1f / 60f);
+        Assert.Equal(0.5f, blur.Strength);
         blur.Strength = 3f;
         Assert.Equal(1f, blur.Strength);
+        blur.Strength = -1f;
+        Assert.Equal(0f, blur.Strength);
+        Assert.Throws<ArgumentOutOfRangeException>(() => blur.Strength = float.NaN);
     }
 }

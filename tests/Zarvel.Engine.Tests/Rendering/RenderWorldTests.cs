@@ -145,7 +145,7 @@ public sealed class RenderWorldTests : IDisposable
         var a = new GameObject("A").AddComponent<Atmosphere>();
         var b = new GameObject("B").AddComponent<Atmosphere>();
         var grade = new GameObject("Grade").AddComponent<ColorGrade>();
-        var blur = new GameObject("Blur").AddComponent<RadialBlur>();
+        var blur = new GameObject("Blur").AddComponent<RadialBlurEffect>();
         Assert.Same(a, World.Atmosphere);
         Assert.Same(a, Atmosphere.Current);
         Assert.Same(grade, World.ColorGrade);

@@ -4,15 +4,11 @@ using Zarvel.Engine.Scenes;
 namespace Zarvel.Engine.Rendering;
 
 /// <summary>
-/// A full-screen blur streaking out from <see cref="Center"/>. Game code sets <see cref="Strength"/> or
-/// calls <see cref="Blur"/> for a pulse: the strength jumps to <see cref="PulseStrength"/> and eases back
-/// to 0 at <see cref="FadeRate"/> a second of game time. The first one enabled is used.
+/// The full-screen blur streaking out from <see cref="Center"/>, as strong as <see cref="Strength"/>
+/// (0 draws no blur pass). Game code drives it; it keeps no time of its own. The first one enabled is used.
 /// </summary>
-public sealed class RadialBlur : Component
+public sealed class RadialBlurEffect : Component
 {
-    public const float PulseStrength = 0.5f;
-    public const float FadeRate = 2f;
-
     private float strength;
 
     /// <summary>Where the streaks come from, in screen units (0, 0) top left to (1, 1) bottom right.</summary>
@@ -26,15 +22,7 @@ public sealed class RadialBlur : Component
             : throw new ArgumentOutOfRangeException(nameof(value), value, "The strength is a number from 0 to 1.");
     }
 
-    /// <summary>A pulse: <see cref="PulseStrength"/> now, fading out over a quarter of a second.</summary>
-    public void Blur() => Strength = PulseStrength;
-
     protected override void OnEnable() => RenderWorld.Of(Runtime).Add(this);
 
     protected override void OnDisable() => RenderWorld.Of(Runtime).Remove(this);
-
-    protected override void AfterFrame()
-    {
-        if (strength > 0f) strength = Math.Max(0f, strength - FadeRate * Runtime.Clock.DeltaTime);
-    }
 }

@@ -170,6 +170,21 @@ public sealed class BakeCacheTests : IDisposable
     }
 
     [Fact]
+    public void Reading_a_mesh_reports_a_rising_progress_through_the_unpacking_up_to_one()
+    {
+        // A ground large enough to unpack in several slices.
+        NavWorld.Ground(90f);
+        var (settings, sources) = YardSources(runtime.Scenes.ActiveScene);
+        var file = NavMeshFile.Write(NavMeshBuilder.Build(settings, sources), 7);
+        Assert.True(BitConverter.ToInt64(file, 16) > 2 << 20, "the mesh unpacks to over 2 MB");
+        var seen = new List<float>();
+        Assert.NotNull(NavMeshFile.Read(file, 7, settings, out _, seen.Add));
+        Assert.True(seen.Count(p => p is > 0f and < 1f) >= 2, $"progress seen: {string.Join(", ", seen)}");
+        Assert.Equal(seen.Order(), seen);
+        Assert.Equal(1f, seen[^1]);
+    }
+
+    [Fact]
     public void The_cache_file_packs_the_mesh_several_times_smaller()
     {
         var path = WriteCacheFileForYard();

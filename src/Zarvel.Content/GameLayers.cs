@@ -1,3 +1,4 @@
+using Zarvel.Engine.Physics;
 using Zarvel.Engine.Scenes;
 
 namespace Zarvel.Content;
@@ -16,15 +17,25 @@ public static class GameLayers
     public const int Player = 10;
     /// <summary>The bodies of the people the hero fights.</summary>
     public const int Enemy = 11;
+    /// <summary>The boss's missiles: they pass the robot that fires them, and each other.</summary>
+    public const int Missile = 12;
+    /// <summary>Rocks, lying or thrown: a thrown rock passes the hero who throws it.</summary>
+    public const int Thrown = 13;
     /// <summary>What characters stand on: the layers of the hero's ground probe and of the navigation bake.</summary>
     public const int Walkable = (1 << Ground) | (1 << Obstacle);
-    // Characters and pickups ("Player", "Enemy", "Interactable" …) take the next numbers, one line each here and in Define.
+    // Further layers take the next numbers, one line each here and in Define.
 
+    /// <summary>Names the layers and sets which of them pass through each other.</summary>
     public static void Define()
     {
         Layers.Define(Ground, "Ground");
         Layers.Define(Obstacle, "Obstacle");
         Layers.Define(Player, "Player");
         Layers.Define(Enemy, "Enemy");
+        Layers.Define(Missile, "Missile");
+        Layers.Define(Thrown, "Thrown");
+        Physics.IgnoreLayerCollision(Missile, Enemy);
+        Physics.IgnoreLayerCollision(Missile, Missile);
+        Physics.IgnoreLayerCollision(Thrown, Player);
     }
 }

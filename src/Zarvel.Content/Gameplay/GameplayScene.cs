@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quel;
+using Zarvel.Content.Boss;
 using Zarvel.Content.City;
 using Zarvel.Content.Hero;
 using Zarvel.Content.Missions;
@@ -10,8 +11,9 @@ using Zarvel.Engine.UI;
 namespace Zarvel.Content.Gameplay;
 
 /// <summary>
-/// Where every mission is played: the hero, the framework's managers, the HUD with its screens, the
-/// dialogue box, the fader, the pause panel and one activity per level (0 to 9). Its streets are the
+/// Where every mission is played: the hero with his hands, the framework's managers, the HUD with its
+/// screens, the dialogue box, the fader, the pause panel, the boss fight (its handler awake in every
+/// mission, the robot waiting in the arena) and one activity per level (0 to 9). Its streets are the
 /// city scene, loaded beside it behind the loading screen; the loader, not the game manager, starts the
 /// stored level's activity once they are in.
 /// </summary>
@@ -29,6 +31,7 @@ public sealed class GameplayScene : SceneDefinition
     {
         Zarvel.Engine.Animation.Animator hero = null!;
         UIManager ui = null!;
+        Zarvel.PickObjects hands = null!;
         yield return new BuildStep("Hero and cameras", 4f, () =>
         {
             hero = HeroBuilder.Build(HoldingSpot, 0f);
@@ -39,6 +42,7 @@ public sealed class GameplayScene : SceneDefinition
         {
             var controls = Hud.OnScreenControls.Build();
             ui = GameplayHud.Build(hero, controls.GameObject.AddComponent<CanvasGroup>(), GameScenes.Gameplay, GameScenes.Start);
+            hands = HeroHands.Build(hero, ui.Transform);
             DialogueBoxBuilder.Build();
             FaderBuilder.Build();
             PauseMenu.Build(ui, GameScenes.Start);
@@ -50,11 +54,15 @@ public sealed class GameplayScene : SceneDefinition
             // The environment loader starts the activity once the city is in.
             manager.InitFromGameManager = false;
             var places = Places;
+            var boss = new BossTemplates();
+            var fight = BossFight.Build(places, hands, ui.Transform, boss);
             var activities = new GameObject("Activities").Transform;
             FirstSwing.Build(manager, places).Transform.SetParent(activities);
             StreetJustice.Build(manager, hero, places).Transform.SetParent(activities);
+            RooftopRescue.Build(manager, places).Transform.SetParent(activities);
             for (int level = LaterMission.FirstLevel; level <= LaterMission.LastLevel; level++)
                 LaterMission.Build(manager, level, places).Transform.SetParent(activities);
+            SteelTitan.Build(manager, places, fight, boss).Transform.SetParent(activities);
 
             var loader = new GameObject("EnvironmentSceneLoadManager").AddComponent<EnvironmentSceneLoadManager>();
             loader.SceneName = GameScenes.City;

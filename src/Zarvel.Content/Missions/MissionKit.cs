@@ -1,6 +1,8 @@
 using System.Numerics;
 using Quel;
 using Zarvel.Content.City;
+using Zarvel.Content.Sounds;
+using Zarvel.Engine.Audio;
 using Zarvel.Engine.Mathematics;
 using Zarvel.Engine.Scenes;
 
@@ -38,4 +40,26 @@ public static class MissionKit
     }
 
     public static Action Hint(string text) => () => UIManager.Instance!.HintTextShow(text);
+
+    /// <summary>Sets the hero's health, and its bar, to <paramref name="health"/> out of as much.</summary>
+    public static Action HeroHealth(float health) => () =>
+    {
+        var hero = GameManager.Instance!.Player!.GetComponent<Zarvel.CharacterHealth>()!;
+        hero.MaxHealth = health;
+        hero.currentHealth = health;
+        if (hero.HealthBar is { } bar)
+        {
+            bar.MaxValue = health;
+            bar.Value = health;
+        }
+    };
+
+    /// <summary>A sound of the mission's own (not placed in the world) under <paramref name="parent"/>, and the action that plays <paramref name="clip"/> on it.</summary>
+    public static Action Sound(Transform parent, string clip)
+    {
+        var source = new GameObject(clip + " Sound", parent).AddComponent<AudioSource>();
+        source.Group = AudioGroup.Effects;
+        var sound = SoundBank.Get(clip);
+        return () => source.PlayOneShot(sound);
+    }
 }

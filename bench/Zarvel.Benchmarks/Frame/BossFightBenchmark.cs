@@ -51,27 +51,31 @@ public class BossFightBenchmark
             fight.Rocks!.Instantiate(at, Quaternion.Identity).GetComponentsInChildren(rocks);
         }
         foreach (var r in rocks) r.ActiveWaitTime = float.PositiveInfinity;
-        var held = rocks[^1];
-        for (int i = 0; i < 90 && held.Transform.Parent != hero.GetComponent<PickObjects>()!.RockParentObject; i++) Step();
-        if (held.Transform.Parent != hero.GetComponent<PickObjects>()!.RockParentObject) throw new InvalidOperationException("The hero did not take the rock.");
+        var hand = hero.GetComponent<PickObjects>()!.RockParentObject!;
+        for (int i = 0; i < 90 && hand.ChildCount == 0; i++) Step();
+        if (hand.ChildCount == 0) throw new InvalidOperationException("The hero did not take a rock.");
 
         // Twelve missiles high over the quay, coming down round the hero.
         for (int i = 0; i < Missiles; i++)
         {
             float a = i * MathF.Tau / Missiles;
-            var at = hero.Transform.Position + new Vector3(MathF.Cos(a) * 30f, 70f, MathF.Sin(a) * 12f);
+            var at = hero.Transform.Position + new Vector3(MathF.Cos(a) * 30f, 120f, MathF.Sin(a) * 12f);
             var missile = robot.Missile!.Instantiate(at, Quaternion.Identity);
             var body = missile.GetComponent<Rigidbody>()!;
             body.Velocity = new Vector3(-MathF.Cos(a) * 4f, -6f, -MathF.Sin(a) * 2f);
             flight[i] = (body, at, Vector3.Zero);
         }
-        // Past the markers' delay, falling steadily.
-        for (int i = 0; i < 150; i++) Step();
+        // Past the markers' delay, falling steadily, still far above the quay.
+        for (int i = 0; i < 140; i++) Step();
         for (int i = 0; i < Missiles; i++) flight[i] = (flight[i].Body, flight[i].Body.Position, flight[i].Body.Velocity);
         var pickables = new List<Pickables>();
         runtime.Scenes.FindObjectsOfType(pickables);
         if (pickables.Count != 20) throw new InvalidOperationException($"{pickables.Count} rocks instead of 20.");
-        for (int i = 0; i < 120; i++) Frame();
+        for (int i = 0; i < 120; i++)
+        {
+            KeepThemFlying();
+            Frame();
+        }
     }
 
     [GlobalCleanup]

@@ -119,7 +119,7 @@ public sealed unsafe class DesktopWindow : IGameWindow
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
         if (Raylib.IsKeyPressed(KeyboardKey.F12)) screenshotRequested = true;
         if (Raylib.IsKeyPressed(KeyboardKey.F4)) runtime.GetSystem<NavigationSystem>().ShowDebugMesh ^= true;
-        devices.Read(runtime.Input);
+        devices.Read(runtime.Input, delta);
         ui.ReadInput(runtime);
         // Opened on the first frame so the one no-device warning lands in the runtime's log.
         audio ??= RaylibAudioOutput.Open(runtime.Log);

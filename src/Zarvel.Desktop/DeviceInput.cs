@@ -17,7 +17,8 @@ internal sealed class DeviceInput
 
     private bool freedByPlayer;
 
-    public void Read(InputState input)
+    /// <param name="seconds">Time since the previous read.</param>
+    public void Read(InputState input, float seconds)
     {
         if (Raylib.IsKeyPressed(KeyboardKey.Escape)) freedByPlayer = !freedByPlayer;
         if (!input.CaptureCursor) freedByPlayer = false;
@@ -29,12 +30,20 @@ internal sealed class DeviceInput
             else Raylib.EnableCursor();
         }
 
-        var frame = new DeviceFrame { Keys = Keys() };
-        if (capture && wasCaptured)
+        var frame = new DeviceFrame
         {
-            // The frame of capture itself jumps the pointer to the centre, so it is skipped. Raw motion: raylib reports the pointer's pixel delta with no acceleration of its own.
+            Keys = Keys(),
+            PointerCaptured = capture,
+            WindowSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()),
+            Seconds = seconds,
+        };
+        if (capture)
+        {
+            // Raw motion: raylib reports the pointer's pixel delta with no acceleration of its own. The input
+            // layer leaves out the warp to the centre that a capture (or a new window size) brings.
             frame.MouseMotion = Raylib.GetMouseDelta();
-            frame.MouseButtons = MouseButtonsHeld();
+            // Buttons count from the frame after the capture: the click that brought the window back is not a blow.
+            if (wasCaptured) frame.MouseButtons = MouseButtonsHeld();
         }
         if (Raylib.IsGamepadAvailable(Gamepad)) ReadGamepad(ref frame);
         input.FeedDevices(in frame);
@@ -57,6 +66,7 @@ internal sealed class DeviceInput
         if (Key(KeyboardKey.E)) k |= DeviceKeys.E;
         if (Key(KeyboardKey.Escape)) k |= DeviceKeys.Escape;
         if (Key(KeyboardKey.Enter) || Key(KeyboardKey.KpEnter)) k |= DeviceKeys.Enter;
+        if (Key(KeyboardKey.F2)) k |= DeviceKeys.F2;
         return k;
     }
 

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Zarvel.Content;
 using Zarvel.Content.Characters;
 using Zarvel.Engine;
+using Zarvel.Engine.Physics;
 using Zarvel.Engine.Rendering;
 using Zarvel.Engine.Scenes;
 
@@ -22,6 +24,12 @@ public sealed class CharacterPictureTests
         var ground = new GameObject("Ground").AddComponent<MeshRenderer>();
         ground.Shape = PrimitiveShape.Plane;
         ground.Material = new Material(new Color(0.6f, 0.6f, 0.6f));
+        // Shadows fall on what a body could land on.
+        GameLayers.Define();
+        ground.GameObject.Layer = GameLayers.Ground;
+        var floor = ground.GameObject.AddComponent<BoxCollider>();
+        floor.Size = new Vector3(20f, 0.02f, 20f);
+        floor.Center = new Vector3(0f, -0.01f, 0f);
         var camera = new GameObject("Main Camera");
         camera.AddComponent<Camera>().FieldOfView = FieldOfView;
         camera.Transform.Position = Eye;

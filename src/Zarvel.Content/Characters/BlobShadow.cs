@@ -1,16 +1,24 @@
 using System.Numerics;
+using Zarvel.Engine.Mathematics;
+using Zarvel.Engine.Physics;
 using Zarvel.Engine.Rendering;
 using Zarvel.Engine.Scenes;
 
 namespace Zarvel.Content.Characters;
 
 /// <summary>
-/// A soft dark disc on the ground under a character, dark in the middle and fading out at the rim. It
-/// follows its character's root across the ground and shrinks and fades as the body rises above it.
+/// A soft dark disc on the ground under a character, dark in the middle and fading out at the rim. Each
+/// frame a ray straight down from just above the feet finds the ground below (anything walkable or
+/// solid), and the disc lies there, flat on it; it shrinks and fades as the character rises above it and
+/// is gone from <see cref="FadeHeight"/> up.
 /// </summary>
 public sealed class BlobShadow : Component
 {
     public const float LiftAboveGround = 0.02f;
+    /// <summary>Above this height over the ground the shadow is gone.</summary>
+    public const float FadeHeight = 30f;
+    /// <summary>The ray starts this far above the feet, so feet sunk a little into the ground still find it.</summary>
+    public const float RayStart = 0.5f;
     private static readonly Lazy<Mesh> DiscMesh = new(BuildDisc);
 
     private MeshRenderer? disc;
@@ -18,19 +26,12 @@ public sealed class BlobShadow : Component
 
     /// <summary>The character whose shadow this is.</summary>
     public Transform? Character { get; set; }
-    /// <summary>Hips bone: how high the body is above the ground.</summary>
-    public Transform? Body { get; set; }
     public float Radius { get; set; } = 0.45f;
-    /// <summary>
-    /// The ground height under a point, when the level can tell (a downward ray); without it the shadow
-    /// lies at the height of the character's root, its feet.
-    /// </summary>
-    public Func<Vector3, float>? GroundHeight { get; set; }
-    /// <summary>Height of the body above the feet when standing.</summary>
-    public float StandingHeight { get; set; } = 1f;
+    /// <summary>What the shadow falls on.</summary>
+    public int GroundMask { get; set; } = (1 << GameLayers.Ground) | (1 << GameLayers.Obstacle);
 
     /// <summary>Adds a shadow object under <paramref name="character"/>.</summary>
-    public static BlobShadow Create(Transform character, Transform? body, float radius, float standingHeight)
+    public static BlobShadow Create(Transform character, float radius)
     {
         var go = new GameObject("BlobShadow", character);
         var r = go.AddComponent<MeshRenderer>();
@@ -40,28 +41,27 @@ public sealed class BlobShadow : Component
         r.CastShadow = false;
         var s = go.AddComponent<BlobShadow>();
         s.Character = character;
-        s.Body = body;
         s.Radius = radius;
-        s.StandingHeight = standingHeight;
         s.disc = r;
         s.baseColor = r.Material.Color;
-        s.Follow();
         return s;
     }
 
-    protected override void AfterFrame() => Follow();
-
-    private void Follow()
+    protected override void AfterFrame()
     {
-        if (Character == null) return;
+        if (Character == null || disc == null) return;
         var feet = Character.Position;
-        float ground = GroundHeight?.Invoke(feet) ?? feet.Y;
-        float rise = Body == null ? 0f : MathF.Max(0f, Body.Position.Y - ground - StandingHeight);
-        float k = Math.Clamp(1f - rise / 4f, 0.35f, 1f);
-        Transform.Position = new Vector3(feet.X, ground + LiftAboveGround, feet.Z);
-        Transform.Rotation = Quaternion.Identity;
-        Transform.LocalScale = new Vector3(Radius * k, 1f, Radius * k);
-        if (disc != null) disc.Material.Color = baseColor with { A = baseColor.A * k };
+        bool found = Physics.Raycast(feet + new Vector3(0f, RayStart, 0f), -Vector3.UnitY, out var hit, RayStart + FadeHeight, GroundMask, QueryTriggers.Ignore);
+        float height = found ? feet.Y - hit.Point.Y : FadeHeight;
+        disc.Enabled = height < FadeHeight;
+        if (!disc.Enabled) return;
+        // Quick at first, then slower: a jump's height reads clearly, a roof's drop still shows a trace.
+        float t = MathF.Sqrt(Math.Clamp(height / FadeHeight, 0f, 1f));
+        float size = Radius * (1f - 0.5f * t);
+        Transform.Position = hit.Point + hit.Normal * LiftAboveGround;
+        Transform.Rotation = GameMath.FromToRotation(Vector3.UnitY, hit.Normal);
+        Transform.LocalScale = new Vector3(size, 1f, size);
+        disc.Material.Color = baseColor with { A = baseColor.A * (1f - t) };
     }
 
     /// <summary>A unit disc facing up: opaque inner part, an outer ring fading to clear.</summary>

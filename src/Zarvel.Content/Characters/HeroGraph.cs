@@ -4,7 +4,8 @@ namespace Zarvel.Content.Characters;
 
 /// <summary>
 /// The hero's animation graph. Base layer: "Idle" and "Locomotion" (walk to run by "Run", from 3 to
-/// 100) switched by "Walk"; "Jump", "Fall", "Land", "RunLand"; "Swing", "SwingTrick", "SwingFall";
+/// 100) switched by "Walk"; "Jump", "Fall" (tucked or reaching down by "JumpHeight"), "Land", "RunLand";
+/// "Swing" (following the arc by "SwingAngle"), "SwingTrick" (a somersault), "SwingFall";
 /// the blows "Attack1" to "Attack3" (<see cref="MeleeChain"/>); "HitFront", "HitBack", "BackOff", "Dead"; "ThrowObject" (event
 /// ObjectThrow), "PickUp"; the idle actions "LookAround", "Stretch"; the talking actions "Talk1" to
 /// "Talk3"; and "None", the neutral state actions return through. Layer "Arms" holds a rock while
@@ -50,7 +51,7 @@ public static class HeroGraph
         none.AddTransition(idle).AfterExitTime(0f).FadeSeconds(0.25f);
 
         var jump = Airborne(layer.AddState("Jump", HumanMotions.Jump));
-        var fall = Airborne(layer.AddState("Fall", HumanMotions.Fall, loop: true));
+        var fall = Airborne(layer.AddState("Fall", HumanMotions.Airborne, loop: true));
         var land = Grounded(layer.AddState("Land", HumanMotions.Land));
         var runLand = Grounded(layer.AddState("RunLand", HumanMotions.RunLand));
         jump.AddTransition(fall).AfterExitTime(0.95f).FadeSeconds(0.25f);

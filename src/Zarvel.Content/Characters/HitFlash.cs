@@ -23,6 +23,14 @@ public sealed class HitFlash : Component
 
     public bool IsFlashing => left > 0f;
 
+    // Fills the lists and runs the lighting once at rest before the first hit, so that hit neither
+    // allocates nor waits for code to be compiled.
+    protected override void Start()
+    {
+        Collect();
+        Light(0f);
+    }
+
     public void Flash()
     {
         if (left <= 0f) Collect();

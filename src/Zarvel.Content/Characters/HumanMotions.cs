@@ -16,19 +16,28 @@ public static class HumanMotions
     public static readonly Motion Walk = new GaitMotion(GaitStyle.Walk);
     public static readonly Motion Run = new GaitMotion(GaitStyle.Run);
 
-    public static readonly KeyframeMotion Jump = new KeyframeMotion(0.7f)
-        .Key(0f, Crouch(0.18f).Torso(25f).Head(-15f).Arms(-35f, 10f, 20f).Pose)
-        .Key(0.22f, PoseWriter.New().Torso(5f).Head(-5f).Legs(5f, 4f, 0f, 35f).Arms(150f, 15f, 20f).Pose)
-        .Key(0.6f, PoseWriter.New().Torso(10f).Legs(55f, 6f, 75f, 10f).Arms(100f, 35f, 40f).Pose);
+    /// <summary>Take-off: springs from a crouch, legs driving straight and arms swinging up, then draws the knees up.</summary>
+    public static readonly KeyframeMotion Jump = new KeyframeMotion(0.6f)
+        .Key(0f, Crouch(0.26f, 0.07f, -0.03f).Torso(30f).Head(-20f).Arms(-40f, 14f, 25f).Pose)
+        .Key(0.2f, PoseWriter.New().Torso(2f).Head(-8f).Legs(6f, 4f, 8f, 40f).Arms(105f, 20f, 35f).Pose)
+        .Key(0.65f, Tucked(0.75f).Pose)
+        .Key(1f, Tucked(1f).Pose);
+
+    /// <summary>In the air, by "JumpHeight" (the vertical speed): knees tucked up over the top, legs reaching down for the ground as the fall quickens.</summary>
+    public static readonly Motion Airborne = new BlendMotion("JumpHeight")
+        .Add(-9f, new KeyframeMotion(1f).Key(0f, Reaching(1f).Pose).Key(0.5f, Reaching(-1f).Pose).Key(1f, Reaching(1f).Pose))
+        .Add(-1f, new KeyframeMotion(1f).Key(0f, Tucked(1f).Pose).Key(0.5f, Tucked(0.92f).Pose).Key(1f, Tucked(1f).Pose));
 
     public static readonly KeyframeMotion Fall = new KeyframeMotion(1f)
         .Key(0f, Falling(1f).Pose)
         .Key(0.5f, Falling(-1f).Pose)
         .Key(1f, Falling(1f).Pose);
 
-    public static readonly KeyframeMotion Land = new KeyframeMotion(0.55f)
-        .Key(0f, Crouch(0.32f, 0.06f, -0.06f).Torso(30f).Head(-20f).Arms(35f, 30f, 40f).Pose)
-        .Key(0.3f, Crouch(0.3f, 0.06f, -0.06f).Torso(26f).Head(-15f).Arms(25f, 25f, 35f).Pose)
+    /// <summary>Touches down on bent legs, sinks into a deep crouch to take the weight, and rises.</summary>
+    public static readonly KeyframeMotion Land = new KeyframeMotion(0.6f)
+        .Key(0f, Crouch(0.1f, 0.05f, -0.05f).Torso(10f).Head(-8f).Arms(45f, 40f, 30f).Pose)
+        .Key(0.25f, Crouch(0.36f, 0.07f, -0.07f).Torso(34f).Head(-22f).Arms(30f, 30f, 45f).Pose)
+        .Key(0.6f, Crouch(0.12f, 0.05f, -0.05f).Torso(12f).Head(-8f).Arms(15f, 18f, 25f).Pose)
         .Key(1f, Stand().Pose);
 
     public static readonly KeyframeMotion RunLand = new KeyframeMotion(0.4f)
@@ -38,26 +47,26 @@ public static class HumanMotions
             .Torso(12f).Head(-8f).Arm(Left, -15f, 10f, 85f).Arm(Right, 35f, 10f, 85f).Moving(4f).Pose);
 
     /// <summary>A left jab, the first blow of a chain.</summary>
-    public static readonly KeyframeMotion Jab = new KeyframeMotion(0.55f)
+    public static readonly KeyframeMotion Jab = new KeyframeMotion(0.65f)
         .Key(0f, Guard().Pose)
-        .Key(0.2f, Guard().Torso(8f, 8f).Arm(Left, 40f, 15f, 130f).Moving(1f).Pose)
+        .Key(0.2f, Guard().Torso(8f, 8f).Arm(Left, 40f, 15f, 130f).Moving(1.8f).Pose)
         .Key(0.4f, Guard(step: 0.2f).Torso(8f, 32f).Head(-6f, -30f).Arm(Left, 88f, 4f, 4f, 0f, -10f).Arm(Right, 45f, 15f, 130f).Pose)
         .Key(0.55f, Guard(step: 0.2f).Torso(8f, 30f).Head(-6f, -28f).Arm(Left, 86f, 5f, 8f).Arm(Right, 45f, 15f, 130f).Pose)
         .Key(1f, Guard(step: 0.1f).Pose);
 
     /// <summary>A right cross, the second blow.</summary>
-    public static readonly KeyframeMotion Cross = new KeyframeMotion(0.6f)
+    public static readonly KeyframeMotion Cross = new KeyframeMotion(0.7f)
         .Key(0f, Guard(step: 0.1f).Pose)
-        .Key(0.2f, Guard(step: 0.1f).Torso(10f, 25f).Arm(Right, 35f, 25f, 135f).Moving(1.2f).Pose)
+        .Key(0.2f, Guard(step: 0.1f).Torso(10f, 25f).Arm(Right, 35f, 25f, 135f).Moving(2f).Pose)
         .Key(0.42f, Guard(step: 0.18f, rearToes: 25f).Torso(6f, -28f).Head(-4f, 26f).Arm(Right, 100f, 0f, 4f, 0f, -10f).Arm(Left, 50f, 15f, 125f).Pose)
         .Key(0.58f, Guard(step: 0.18f, rearToes: 20f).Torso(6f, -26f).Head(-4f, 24f).Arm(Right, 96f, 2f, 10f).Arm(Left, 50f, 15f, 125f).Pose)
         .Key(1f, Guard().Pose);
 
     /// <summary>A right front kick, the last blow of a chain.</summary>
-    public static readonly KeyframeMotion Kick = new KeyframeMotion(0.85f)
+    public static readonly KeyframeMotion Kick = new KeyframeMotion(1f)
         .Key(0f, Guard().Pose)
-        .Key(0.3f, KickPose(85f, 95f, 20f, -6f).Moving(0.8f).Pose)
-        .Key(0.45f, KickPose(82f, 4f, 35f, -14f).Moving(0.8f).Pose)
+        .Key(0.3f, KickPose(85f, 95f, 20f, -6f).Moving(1.3f).Pose)
+        .Key(0.45f, KickPose(82f, 4f, 35f, -14f).Moving(1.3f).Pose)
         .Key(0.6f, KickPose(80f, 10f, 35f, -12f).Pose)
         .Key(0.75f, KickPose(70f, 95f, 15f, -4f).Pose)
         .Key(1f, Guard().Pose);
@@ -65,7 +74,7 @@ public static class HumanMotions
     public static readonly KeyframeMotion HitFront = new KeyframeMotion(0.7f)
         .Key(0f, Guard().Pose)
         .Key(0.15f, PoseWriter.New().Hips(drop: 0.05f, forward: -0.08f).Plant(Left, 0.15f).Plant(Right, -0.22f)
-            .Torso(-25f).Head(-20f).Arms(35f, 35f, 40f).Moving(-1.4f).Pose)
+            .Torso(-25f).Head(-20f).Arms(35f, 35f, 40f).Moving(-1f).Pose)
         .Key(0.45f, PoseWriter.New().Hips(drop: 0.06f, forward: -0.04f).Plant(Left, 0.1f).Plant(Right, -0.2f)
             .Torso(-8f).Head(-5f).Arms(30f, 25f, 70f).Pose)
         .Key(1f, Guard().Pose);
@@ -78,28 +87,36 @@ public static class HumanMotions
             .Torso(15f).Head(5f).Arms(10f, 20f, 60f).Pose)
         .Key(1f, Guard().Pose);
 
-    /// <summary>Blown off the feet backwards, a moment on the ground, then up again.</summary>
-    public static readonly KeyframeMotion BackOff = new KeyframeMotion(2.4f)
+    /// <summary>
+    /// Doubled up by the blow and carried back: the knees give, he sits down hard, rolls onto his back and
+    /// lies there a moment, one knee up and the arms out; then he rolls up to sitting, gets a foot under
+    /// him and stands.
+    /// </summary>
+    public static readonly KeyframeMotion BackOff = new KeyframeMotion(1.5f)
         .Key(0f, Stand().Pose)
-        .Key(0.08f, PoseWriter.New().Hips(forward: -0.1f).Plant(Left, 0.1f).Plant(Right, -0.1f)
-            .Torso(-35f).Head(-25f).Arms(70f, 30f, 30f).Moving(-3.5f).Pose)
-        .Key(0.25f, PoseWriter.New().Hips(drop: 0.5f, forward: -0.2f, pitch: -55f).Legs(40f, 10f, 30f, 10f)
-            .Head(10f).Arms(110f, 80f, 30f).Moving(-3f).Pose)
-        .Key(0.4f, OnTheBack().Head(20f).Legs(15f, 10f, 20f, 20f).Arms(60f, 60f, 20f).Pose)
-        .Key(0.7f, OnTheBack().Head(10f).Legs(20f, 12f, 30f, 20f).Arms(30f, 60f, 30f).Pose)
-        .Key(0.78f, PoseWriter.New().Hips(drop: 0.78f, forward: -0.2f, pitch: -15f).Torso(35f).Head(10f)
-            .Legs(85f, 15f, 100f, 0f).Arms(40f, 20f, 20f).Pose)
-        .Key(0.92f, Stand().Pose)
-        .Key(1f, Stand().Pose);
+        .Key(0.07f, PoseWriter.New().Hips(drop: 0.12f, forward: -0.12f).Plant(Left, 0.12f).Plant(Right, -0.05f)
+            .Torso(38f).Head(-15f).Arms(55f, 25f, 70f).Moving(-1.6f).Pose)
+        .Key(0.2f, Sitting(0.55f, -25f).Torso(25f).Head(-5f).Arms(-30f, 30f, 20f).Moving(-1.3f).Pose)
+        .Key(0.3f, Sitting(0.86f, -45f).Torso(10f).Head(15f).Arms(-20f, 45f, 15f).Moving(-0.6f).Pose)
+        .Key(0.42f, Lying().Head(-5f, 20f).Leg(Left, 40f, 8f, 85f, 10f).Leg(Right, 12f, 10f, 20f, -20f)
+            .Arm(Left, 2f, 50f, 6f).Arm(Right, 2f, 65f, 8f).Pose)
+        .Key(0.62f, Lying().Head(-3f, 15f).Leg(Left, 42f, 8f, 88f, 10f).Leg(Right, 14f, 10f, 22f, -20f)
+            .Arm(Left, 2f, 48f, 8f).Arm(Right, 3f, 62f, 10f).Pose)
+        .Key(0.74f, Sitting(0.86f, -35f).Torso(40f).Head(-10f).Leg(Left, 75f, 10f, 120f, 10f).Leg(Right, 45f, 8f, 70f)
+            .Arm(Left, -35f, 25f, 10f).Arm(Right, 40f, 20f, 40f).Pose)
+        .Key(0.83f, Crouch(0.42f, 0.18f, -0.1f).Torso(42f).Head(-20f).Arms(35f, 20f, 50f).Pose)
+        .Key(0.92f, Guard().Pose)
+        .Key(1f, Guard().Pose);
 
-    /// <summary>Knees give, the body falls on its back and stays there.</summary>
+    /// <summary>Knees buckle, the body folds down onto its seat and tips back, and lies sprawled on the ground.</summary>
     public static readonly KeyframeMotion Dead = new KeyframeMotion(2f)
         .Key(0f, Stand().Pose)
-        .Key(0.15f, Crouch(0.12f).Torso(15f).Head(20f).Arms(20f, 25f, 30f).Pose)
-        .Key(0.35f, PoseWriter.New().Hips(drop: 0.45f, pitch: -20f).Legs(40f, 5f, 90f, 10f).Torso(10f).Head(15f)
-            .Arms(30f, 40f, 40f).Moving(-0.8f).Pose)
-        .Key(0.6f, PoseWriter.New().Hips(drop: 0.75f, forward: -0.25f, pitch: -70f).Legs(30f, 8f, 50f, 20f).Head(5f)
-            .Arms(50f, 70f, 30f).Moving(-0.8f).Pose)
+        .Key(0.12f, PoseWriter.New().Hips(drop: 0.1f, forward: -0.06f).Plant(Left, 0.08f).Plant(Right, -0.06f)
+            .Torso(22f).Head(20f).Arms(15f, 20f, 30f).Pose)
+        .Key(0.3f, Crouch(0.45f, 0.2f, 0.05f).Torso(35f).Head(25f).Arms(10f, 25f, 25f).Moving(-0.6f).Pose)
+        .Key(0.45f, Sitting(0.86f, -30f).Torso(20f).Head(20f).Arms(-15f, 35f, 20f).Moving(-0.6f).Pose)
+        .Key(0.62f, Lying().Head(-10f, 30f).Leg(Left, 35f, 10f, 70f, 5f).Leg(Right, 25f, 8f, 45f, 0f)
+            .Arm(Left, 8f, 45f, 25f).Arm(Right, 5f, 35f, 15f).Pose)
         .Key(0.8f, DeadOnTheBack().Pose)
         .Key(1f, DeadOnTheBack().Pose);
 
@@ -182,19 +199,16 @@ public static class HumanMotions
         .Key(0.5f, Stand().Torso(4f, 4f).Arm(Right, 91f, 3f, 8f).Head(3f, -3f).Pose)
         .Key(1f, Stand().Torso(3f, 3f).Arm(Right, 88f, 4f, 5f).Head(0f, -3f).Pose);
 
-    /// <summary>Hanging from the rope in the raised right hand, legs swinging.</summary>
-    public static readonly KeyframeMotion Swing = new KeyframeMotion(1.6f)
-        .Key(0f, Hanging(25f, 30f).Pose)
-        .Key(0.5f, Hanging(-10f, 10f).Pose)
-        .Key(1f, Hanging(25f, 30f).Pose);
+    /// <summary>
+    /// Hanging from the rope in the raised right hand, following the arc by "SwingAngle" (it rises with the
+    /// hero's tilt): down low the legs and the free arm trail behind, on the way up they tuck and reach ahead.
+    /// </summary>
+    public static readonly Motion Swing = new BlendMotion("SwingAngle")
+        .Add(-14.92f, new KeyframeMotion(1.2f).Key(0f, Trailing(0f).Pose).Key(0.5f, Trailing(1f).Pose).Key(1f, Trailing(0f).Pose))
+        .Add(-14.35f, new KeyframeMotion(1.2f).Key(0f, SwingTucked(0f).Pose).Key(0.5f, SwingTucked(1f).Pose).Key(1f, SwingTucked(0f).Pose));
 
-    /// <summary>A tucked forward somersault after letting go of the rope.</summary>
-    public static readonly KeyframeMotion SwingTrick = new KeyframeMotion(0.9f)
-        .Key(0f, Tuck(0f).Pose)
-        .Key(0.25f, Tuck(90f).Pose)
-        .Key(0.5f, Tuck(180f).Pose)
-        .Key(0.75f, Tuck(270f).Pose)
-        .Key(1f, PoseWriter.New().Hips(pitch: 360f).Legs(20f, 8f, 30f, 10f).Arms(110f, 60f, 30f).Pose);
+    /// <summary>A tucked forward somersault after letting go of the rope, opening out at the end.</summary>
+    public static readonly Motion SwingTrick = new FlipMotion(0.9f);
 
     /// <summary>Dropping fast after a swing: spread out, arms up, legs trailing.</summary>
     public static readonly KeyframeMotion SwingFall = new KeyframeMotion(1f)
@@ -248,17 +262,37 @@ public static class HumanMotions
             .Leg(Left, 25f - 10f * s, 8f, 40f - 15f * s, 15f).Leg(Right, 25f + 10f * s, 8f, 40f + 15f * s, 15f)
             .Arm(Left, 70f + 8f * s, 70f, 35f).Arm(Right, 70f - 8f * s, 70f, 35f);
 
-    private static PoseWriter OnTheBack() => PoseWriter.New().Hips(drop: 0.9f, forward: -0.3f, pitch: -88f);
+    /// <summary>Knees drawn up, <paramref name="k"/> from 0 (legs down) to 1 (a full tuck), arms forward for balance.</summary>
+    private static PoseWriter Tucked(float k) =>
+        PoseWriter.New().Torso(6f + 12f * k).Head(-8f).Leg(Left, 20f + 70f * k, 6f, 25f + 95f * k, 25f).Leg(Right, 15f + 65f * k, 6f, 20f + 90f * k, 25f)
+            .Arms(55f + 20f * k, 35f, 55f);
 
-    private static PoseWriter DeadOnTheBack() => PoseWriter.New().Hips(drop: 0.9f, forward: -0.35f, pitch: -90f).Head(-5f, 35f)
-        .Leg(Left, 10f, 12f, 15f, 20f).Leg(Right, 25f, 8f, 40f, 20f).Arm(Left, 20f, 75f, 30f).Arm(Right, 10f, 55f, 10f);
+    /// <summary>Dropping towards the ground: legs below, knees a little bent to meet it, arms out to the sides.</summary>
+    private static PoseWriter Reaching(float s) =>
+        PoseWriter.New().Torso(4f).Head(-12f).Leg(Left, 14f + 4f * s, 8f, 24f + 4f * s, 15f).Leg(Right, 8f - 4f * s, 8f, 18f - 4f * s, 15f)
+            .Arm(Left, 55f + 5f * s, 60f, 30f).Arm(Right, 55f - 5f * s, 60f, 30f);
 
-    private static PoseWriter Hanging(float legs, float knees) =>
-        PoseWriter.New().Torso(-5f).Head(-10f).Arm(Right, 175f, 8f, 5f).Arm(Left, 60f, 60f, 45f)
-            .Leg(Left, legs, 5f, knees, 20f).Leg(Right, legs + 8f, 5f, knees + 10f, 20f);
+    private static PoseWriter Hanging() => PoseWriter.New().Arm(Right, 175f, 8f, 5f);
 
-    private static PoseWriter Tuck(float pitch) =>
-        PoseWriter.New().Hips(pitch: pitch).Torso(25f).Head(20f).Legs(110f, 10f, 130f, 20f).Arms(90f, 15f, 90f);
+    /// <summary>Swinging down and through: body stretched, legs and the free arm trailing behind.</summary>
+    private static PoseWriter Trailing(float s) =>
+        Hanging().Torso(-10f).Head(-12f).Arm(Left, -30f - 6f * s, 25f, 20f)
+            .Leg(Left, -15f - 5f * s, 6f, 15f + 6f * s, 35f).Leg(Right, -8f - 5f * s, 6f, 25f + 6f * s, 35f);
+
+    /// <summary>Swinging up: knees tucked, the free arm reaching ahead and up.</summary>
+    private static PoseWriter SwingTucked(float s) =>
+        Hanging().Torso(14f).Head(-8f).Arm(Left, 95f + 8f * s, 35f, 40f)
+            .Leg(Left, 80f + 5f * s, 6f, 105f + 5f * s, 20f).Leg(Right, 65f + 5f * s, 6f, 90f + 5f * s, 20f);
+
+    /// <summary>On the seat: hips <paramref name="drop"/> down, the body tipped back by <paramref name="tip"/> degrees, knees up, feet on the ground ahead.</summary>
+    private static PoseWriter Sitting(float drop, float tip) =>
+        PoseWriter.New().Hips(drop: drop, forward: -0.15f, pitch: tip).Leg(Left, 70f - tip * 0.4f, 10f, 95f, 10f).Leg(Right, 60f - tip * 0.4f, 10f, 80f, 10f);
+
+    /// <summary>Flat on the back, hips and shoulders on the ground.</summary>
+    private static PoseWriter Lying() => PoseWriter.New().Hips(drop: 0.92f, forward: -0.3f, pitch: -90f);
+
+    private static PoseWriter DeadOnTheBack() => Lying().Head(-12f, 40f)
+        .Leg(Left, 8f, 14f, 10f, -15f).Leg(Right, 30f, 18f, 60f, 0f).Arm(Left, 2f, 55f, 8f).Arm(Right, 1f, 35f, 5f);
 
     private static PoseWriter CarriedPose(float sway) =>
         PoseWriter.New().Hips(drop: 1.0f, pitch: -75f - sway, yaw: 90f).Head(-10f, -30f)

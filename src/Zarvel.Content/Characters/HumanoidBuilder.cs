@@ -27,7 +27,7 @@ public static class HumanoidBuilder
         var root = new GameObject(name, parent);
         root.Transform.SetPositionAndRotation(position, GameMath.Euler(0f, heading, 0f));
         var skeleton = BuildModel(root.Transform, physique, skin, crowd);
-        BlobShadow.Create(root.Transform, skeleton.GetBone(HumanBone.Hips), 0.32f + physique.ChestWidth * 0.4f, physique.Body.HipsHeight);
+        BlobShadow.Create(root.Transform, 0.32f + physique.ChestWidth * 0.4f);
         var animator = root.AddComponent<Animator>();
         root.AddComponent<Sounds.CharacterSounds>();
         animator.Skeleton = skeleton;

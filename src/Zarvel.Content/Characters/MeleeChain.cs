@@ -9,12 +9,14 @@ namespace Zarvel.Content.Characters;
 /// The blows of a fighter's graph: "Attack1" a left jab, "Attack2" a right cross, "Attack3" a front kick
 /// that ends the chain and knocks the victim down. Each opens the hit box while the limb is out, chains on
 /// a press past its next-attack time (the end of its window, so a quick press never cuts a blow short),
-/// and steps in with a small push.
+/// and steps in.
 /// </summary>
 /// <remarks>
 /// The windows follow the motions' extended keys (<see cref="HumanMotions.Jab"/> and the others). A
 /// recovery lasts the window plus the pause, so a swing lands once; the kick's victim is left alone while
-/// it is down.
+/// it is down. The step in is the motions' own (about 0.25 m a punch, 0.5 m the kick, against about
+/// 0.15 m a reaction and 0.6 m the knock-down gives back), so a fighter who keeps pressing stays in reach
+/// of a victim who keeps reeling; the push on top barely moves a body that its animation moves.
 /// </remarks>
 public static class MeleeChain
 {
@@ -28,9 +30,9 @@ public static class MeleeChain
         Blow(layer, "Attack1", new MinMax(0.3f, 0.5f), 0.5f, "Attack2", jab, Reaction, 0.12f, new MinMax(0.1f, 0.35f));
         Blow(layer, "Attack2", new MinMax(0.32f, 0.55f), 0.55f, "Attack3", cross, Reaction, 0.12f, new MinMax(0.1f, 0.4f));
         var kickBlow = Blow(layer, "Attack3", new MinMax(0.38f, 0.62f), 0f, "", kick, KnockDown, 0.22f, new MinMax(0.2f, 0.45f));
-        // Down on the ground from about 0.6 s to 1.9 s into the knock-down.
+        // Left alone until nearly up again, about 1.2 s into the 1.5 s knock-down.
         kickBlow.hitData.overrideRecoverTime = true;
-        kickBlow.hitData.RecoveTimeOverride = 1.6f;
+        kickBlow.hitData.RecoveTimeOverride = 1f;
     }
 
     private static Attack Blow(AnimationLayer layer, string state, MinMax window, float nextTime, string next, float damage, string reaction, float pause, MinMax push) =>

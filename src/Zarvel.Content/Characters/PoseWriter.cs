@@ -84,7 +84,8 @@ internal readonly struct PoseWriter(Pose pose)
     /// <summary>
     /// Bends the leg so its ankle stands <paramref name="ahead"/> metres in front of the model's origin
     /// and <paramref name="lift"/> above the floor, sole level (plus <paramref name="toes"/> degrees
-    /// toes-down), for the hips as already set (moved, not turned).
+    /// toes-down), for the hips as already set. A hips moved to the side or tilted a little leaves the foot
+    /// where it stands: the leg leans across to it.
     /// </summary>
     public PoseWriter Plant(Side side, float ahead, float lift = 0f, float toes = 0f) => Plant(side, ahead, lift, toes, Body);
 
@@ -93,8 +94,11 @@ internal readonly struct PoseWriter(Pose pose)
         var (upper, lower, ankle) = Bones(side);
         float hipJoint = body.HipsHeight + pose.HipsOffset.Y - body.PelvisDepth;
         float down = hipJoint - body.AnkleHeight - lift;
-        LegIk.Solve(body.UpperLeg, body.LowerLeg, down, ahead - pose.HipsOffset.Z, out float thigh, out float knee);
-        pose[upper] = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -thigh);
+        float across = -pose.HipsOffset.X;
+        LegIk.Solve(body.UpperLeg, body.LowerLeg, MathF.Sqrt(down * down + across * across), ahead - pose.HipsOffset.Z, out float thigh, out float knee);
+        // The thigh is set in the hips' frame: undo their turn (a weight shift's roll) so the leg still reaches the foot.
+        pose[upper] = Quaternion.Inverse(pose[HumanBone.Hips]) * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.Atan2(across, down))
+            * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -thigh);
         pose[lower] = Quaternion.CreateFromAxisAngle(Vector3.UnitX, knee);
         pose[ankle] = Quaternion.CreateFromAxisAngle(Vector3.UnitX, thigh - knee + toes * GameMath.Deg2Rad);
         return this;

@@ -14,6 +14,8 @@ public static class ThugBuilder
 {
     public const float Health = 100f;
     public const float Mass = 90f;
+    /// <summary>Wider than his frame: it keeps the fighters a blow apart, so fists and kicks meet the body instead of passing into it.</summary>
+    public const float Radius = 0.6f;
 
     public static Brawler Build(string name, Vector3 position, float heading, Transform opponent, Skin? skin = null, Transform? parent = null)
     {
@@ -42,7 +44,7 @@ public static class ThugBuilder
         body.Mass = Mass;
         root.AddComponent<RootMotionBody>();
         var capsule = root.AddComponent<CapsuleCollider>();
-        capsule.Radius = 0.33f;
+        capsule.Radius = Radius;
         capsule.Height = 1.85f;
         capsule.Center = new Vector3(0f, 0.925f, 0f);
         return (body, capsule);

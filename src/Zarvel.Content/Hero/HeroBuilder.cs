@@ -19,8 +19,11 @@ public static class HeroBuilder
     public const string Name = "Hero";
     public const float Health = 100f;
 
-    /// <summary>The body's mass; the swing's push and the airborne extra gravity are forces, so this sets how hard they bite.</summary>
-    public const float Mass = 1f;
+    /// <summary>
+    /// The body's mass: it sets how hard the swing's push bites (the airborne extra gravity is weighed by it,
+    /// so jumps and falls do not change). Light enough for a brisk swing, about 13 m/s through the bottom.
+    /// </summary>
+    public const float Mass = 0.9f;
     public const float AnimationSpeed = 1.2f;
     public const float CapsuleRadius = 0.3f;
     /// <summary>The capsule's bottom sits this high above the feet: steps and kerbs pass under it and the ground probe lifts the hero onto them.</summary>
@@ -30,8 +33,12 @@ public static class HeroBuilder
     public const float StepHeight = 0.6f;
     public const float ProbeReachBelow = 0.1f;
 
-    /// <summary>The rope's pivot in the hero's frame: steep enough that a swing begun from the street clears the ground at the bottom of its arc.</summary>
-    public static readonly Vector3 SwingPivot = new(0f, 16f, 8f);
+    /// <summary>
+    /// The rope's pivot in the hero's frame: high and nearly overhead, so a swing begun from the street
+    /// clears the ground at the bottom of its arc, and a held swing settles about 75° ahead, well below the
+    /// pivot, with the hero tilted short of lying flat (his heading never flips).
+    /// </summary>
+    public static readonly Vector3 SwingPivot = new(0f, 22f, 2f);
 
     /// <summary>Ray origins of the ground probe around the feet: the middle, well ahead (beyond the capsule, so a step is found before the body meets it), behind, and to the sides.</summary>
     public static IReadOnlyList<Vector3> ProbeOffsets { get; } = Array.AsReadOnly<Vector3>(

@@ -21,8 +21,8 @@ public sealed class PlaygroundScene : SceneDefinition
     public static readonly Vector3 HeroStart = new(10f, CityBuilder.PavementHeight, -28f);
     public const float HeroStartHeading = 0f;
 
-    /// <summary>The open paving south of the plaza steps where the mannequins stand and walk.</summary>
-    public static readonly Vector3 MannequinSpot = new(0f, CityBuilder.PavementHeight, -21f);
+    /// <summary>The open paving south of the plaza steps where the mannequins stand and walk, west of the sparring ring so the runner's circle keeps clear of the fight.</summary>
+    public static readonly Vector3 MannequinSpot = new(-10f, CityBuilder.PavementHeight, -21f);
 
     public override string Name => GameScenes.Playground;
 

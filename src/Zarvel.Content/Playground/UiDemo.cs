@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Zarvel.Engine.Input;
 using Zarvel.Engine.Rendering;
 using Zarvel.Engine.Scenes;
 using Zarvel.Engine.Timing;
@@ -9,13 +10,15 @@ using Zarvel.Engine.UI;
 namespace Zarvel.Content.Playground;
 
 /// <summary>
-/// A small screen for trying the UI: a panel with a volume label and slider and two buttons, and a hint
-/// box that slides in from the right and types its text when "Show hint" is pressed. Arrow keys move
-/// between the controls, Enter presses, Escape hides the hint.
+/// A small screen for trying the UI, folded away behind a tab under the health bar: a click on the tab
+/// or F2 opens (and closes) a panel with a volume label and slider and two buttons, and a hint box that
+/// slides in from the right and types its text when "Show hint" is pressed. Arrow keys move between the
+/// controls, Enter presses, Escape hides the hint.
 /// </summary>
 public sealed class UiDemo : Component
 {
     public const string CanvasName = "UiDemo";
+    public const string TabPath = "UiDemo/Tab";
     public const string HintButtonPath = "UiDemo/Panel/HintButton";
     public const string ResetButtonPath = "UiDemo/Panel/ResetButton";
     public const string HintTweenId = "demo hint";
@@ -29,6 +32,8 @@ public sealed class UiDemo : Component
 
     private Sequence? hinting;
 
+    public Button Tab { get; private set; } = null!;
+    public GameObject Panel { get; private set; } = null!;
     public Slider Volume { get; private set; } = null!;
     public Text VolumeLabel { get; private set; } = null!;
     public Button HintButton { get; private set; } = null!;
@@ -43,8 +48,10 @@ public sealed class UiDemo : Component
         var demo = canvas.GameObject.AddComponent<UiDemo>();
         var root = canvas.Transform;
 
-        // Top left under the health bar, clear of the on-screen stick and the hero.
-        var panel = UiBuilder.Panel(root, "Panel", new Vector2(0f, 0f), new Vector2(24, 92), new Vector2(440, 290), PanelColor, 18f);
+        // Top left under the health bar, clear of the on-screen stick and the hero; the panel opens below it.
+        demo.Tab = UiBuilder.Button(root, "Tab", "UI demo (F2)", new Vector2(0f, 0f), new Vector2(24, 92), new Vector2(190, 44), PanelColor, Soft, 22f, 12f);
+        demo.Tab.OnClick.Add(demo.Toggle);
+        var panel = UiBuilder.Panel(root, "Panel", new Vector2(0f, 0f), new Vector2(24, 146), new Vector2(440, 290), PanelColor, 18f);
         var screen = panel.GameObject.AddComponent<UiScreen>();
         screen.OnBack.Add(demo.HideHint);
         var p = panel.Transform;
@@ -78,7 +85,22 @@ public sealed class UiDemo : Component
 
         demo.Volume.Value = 0.5f;
         demo.ShowVolume();
+        demo.Panel = panel.GameObject;
+        panel.GameObject.SetActive(false);
         return demo;
+    }
+
+    /// <summary>Opens the panel, or folds it (and the hint) away again.</summary>
+    public void Toggle()
+    {
+        bool open = !Panel.ActiveSelf;
+        if (!open) HideHint();
+        Panel.SetActive(open);
+    }
+
+    protected override void Frame()
+    {
+        if (Runtime.Input.GetKeyDown(DeviceKeys.F2)) Toggle();
     }
 
     /// <summary>Shows the hint box, slides it in and types the hint; it goes again after a few seconds.</summary>

@@ -1,24 +1,22 @@
 using System.Numerics;
+using Zarvel.Content.Characters;
+using Zarvel.Content.City.District;
 using Zarvel.Engine;
+using Zarvel.Engine.Animation;
+using Zarvel.Engine.Mathematics;
 using Zarvel.Engine.Navigation;
-using Zarvel.Engine.Rendering;
 using Zarvel.Engine.Scenes;
+using Zarvel.Engine.Timing;
 
 namespace Zarvel.Content.Playground;
 
 /// <summary>
-/// Passers-by for the Playground: capsules that walk the navigation mesh between random points of the
-/// block (from the run's seeded random source), pausing a moment at each.
+/// Passers-by for the Playground: people of different builds in everyday clothes who walk the navigation
+/// mesh between random points of the block (from the run's seeded random source), pausing a moment at each.
 /// </summary>
 public static class Walkers
 {
     public const string SurfaceName = "Navigation";
-
-    private static readonly Color[] Colors =
-    [
-        new(0.85f, 0.33f, 0.25f), new(0.25f, 0.55f, 0.85f), new(0.95f, 0.75f, 0.2f),
-        new(0.35f, 0.75f, 0.4f), new(0.7f, 0.4f, 0.8f), new(0.9f, 0.9f, 0.9f),
-    ];
 
     /// <summary>
     /// Adds the scene's navigation surface and <paramref name="count"/> walkers that roam the square of
@@ -34,33 +32,25 @@ public static class Walkers
         // The land around the block runs to the horizon; bake the block and its edge only.
         surface.Settings = new NavMeshBuildSettings { AreaCentre = centre, AreaHalfSize = City.CityBuilder.HalfExtent + 10f };
         var random = Runtime.Current.Random;
+        var looks = new SeededRandom(random.Seed ^ 0x5EED);
         for (int i = 0; i < count; i++)
         {
-            var walker = new GameObject($"Walker {i + 1}");
+            var build = CityPeople.Builds[i % CityPeople.Builds.Length];
             // A start inside a building is moved to a random street point by the walker itself.
-            walker.Transform.Position = centre + new Vector3(random.Range(-halfSize, halfSize), 0, random.Range(-halfSize, halfSize));
-            var agent = walker.AddComponent<NavMeshAgent>();
+            var start = centre + new Vector3(random.Range(-halfSize, halfSize), 0, random.Range(-halfSize, halfSize));
+            var person = HumanoidBuilder.Build($"Walker {i + 1}", build, CityPeople.Outfit(i, looks), CivilianGraph.Shared, start);
+            // The agent carries the body; the walk cycle only moves the limbs.
+            person.ApplyRootMotion = false;
+            person.Play("Walk");
+            var agent = person.GameObject.AddComponent<NavMeshAgent>();
             agent.Speed = 1.4f + 0.1f * (i % 4);
             agent.Acceleration = 4f;
             agent.AngularSpeed = 360f;
             agent.Radius = 0.35f;
-            var wander = walker.AddComponent<Wander>();
+            var wander = person.GameObject.AddComponent<Wander>();
             wander.Centre = centre;
             wander.HalfSize = halfSize;
-
-            var material = new Material(Colors[i % Colors.Length]) { Name = "Walker" };
-            var body = new GameObject("Body", walker.Transform);
-            body.Transform.LocalPosition = new Vector3(0, 0.85f, 0);
-            body.Transform.LocalScale = new Vector3(0.55f, 0.85f, 0.55f);
-            var r = body.AddComponent<MeshRenderer>();
-            r.Shape = PrimitiveShape.Capsule;
-            r.Material = material;
-            // A visor, so the way a walker faces shows.
-            var visor = new GameObject("Visor", walker.Transform);
-            visor.Transform.LocalPosition = new Vector3(0, 1.45f, 0.22f);
-            visor.Transform.LocalScale = new Vector3(0.3f, 0.1f, 0.15f);
-            var v = visor.AddComponent<MeshRenderer>();
-            v.Material = new Material(new Color(0.1f, 0.1f, 0.12f));
+            wander.WalkSpeed = GaitStyle.Walk.Speed(build.Body.Leg);
         }
     }
 
@@ -70,14 +60,18 @@ public static class Walkers
         private const int Tries = 8;
         private readonly NavMeshPath probe = new();
         private NavMeshAgent agent = null!;
+        private Animator animator = null!;
         private float waitUntil;
 
         public Vector3 Centre { get; set; }
         public float HalfSize { get; set; }
+        /// <summary>The ground speed of the build's walk cycle at its own pace.</summary>
+        public float WalkSpeed { get; set; } = 1.2f;
 
         protected override void OnEnable()
         {
             agent = GetComponent<NavMeshAgent>()!;
+            animator = GetComponent<Animator>()!;
             // On the street before the first frame, so no walker is ever seen to jump there.
             for (int i = 0; i < Tries && !agent.IsOnNavMesh; i++)
                 if (RandomPoint(out var start)) agent.Warp(start);
@@ -85,6 +79,10 @@ public static class Walkers
 
         protected override void Frame()
         {
+            // Steps in time with the ground covered, so the feet do not slide.
+            float speed = new Vector2(agent.Velocity.X, agent.Velocity.Z).Length();
+            animator.SetFloat("Forward", Math.Clamp(speed / WalkSpeed, 0f, 1f), 0.15f, Time.DeltaTime);
+            animator.Speed = speed > WalkSpeed ? speed / WalkSpeed : 1f;
             if (!agent.IsOnNavMesh)
             {
                 if (RandomPoint(out var start)) agent.Warp(start);

@@ -1,3 +1,4 @@
+using Zarvel.Engine.Animation;
 using Zarvel.Engine.Audio;
 using Zarvel.Engine.Scenes;
 
@@ -17,6 +18,21 @@ public sealed class CharacterSounds : Component
     {
         source = SoundObjects.AddEffectsSource(GameObject);
         source.OneShotPoolSize = 4;
+        // Made now, while the scene builds, rather than at the first step or blow in play.
+        foreach (var name in SoundNames.Character) SoundBank.Get(name);
+    }
+
+    /// <summary>Makes every clip this character can play now: made on first use, a clip would stall the frame of its first sound.</summary>
+    protected override void Start()
+    {
+        foreach (var name in SoundNames.Footsteps) SoundBank.Get(name);
+        foreach (var name in SoundNames.Grunts) SoundBank.Get(name);
+        SoundBank.Get(SoundNames.PunchHit);
+        if (GetComponent<Animator>()?.Graph is not { } graph) return;
+        foreach (var layer in graph.Layers)
+        foreach (var state in layer.States)
+        foreach (var e in state.Events)
+            if (e.Function == nameof(PlaySound) && e.StringValue != null) SoundBank.Get(e.StringValue);
     }
 
     /// <summary>Plays a clip of the sound bank by name.</summary>

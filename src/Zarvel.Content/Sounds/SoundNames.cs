@@ -46,6 +46,10 @@ public static class SoundNames
     /// <summary>Hit grunt variants, for a random pick per hit.</summary>
     public static IReadOnlyList<string> Grunts { get; } = [Grunt1, Grunt2, Grunt3];
 
+    /// <summary>Every clip a character's own sounds play (steps, voice, moves, blows).</summary>
+    public static IReadOnlyList<string> Character { get; } =
+        [Footstep1, Footstep2, Footstep3, Footstep4, Jump, Land, RopeShot, RopeWhoosh, PunchHit, PunchMiss, KickMiss, Grunt1, Grunt2, Grunt3, DeathThud, Scream];
+
     /// <summary>The clips made to loop without a seam.</summary>
     public static IReadOnlyList<string> Loops { get; } = [FallWind, MenuTheme, CityTheme];
 }

@@ -103,7 +103,12 @@ public sealed class Animator : Component
         _ = Skeleton;
     }
 
-    protected override void Start() => _ = Skeleton;
+    protected override void Start()
+    {
+        _ = Skeleton;
+        // Binding the events now keeps the reflection out of the frames in which they first fire.
+        events.Bind(this);
+    }
 
     protected override void OnEnable() => system?.Add(this);
 

@@ -6,14 +6,15 @@ namespace Zarvel.Engine.Animation;
 
 /// <summary>
 /// Delivers an animator's animation events to the methods of the components on its object. Methods are
-/// found by reflection once per component type and bound as delegates once per component, so firing an
-/// event allocates nothing; the bindings are rebuilt when components are added or removed.
+/// found by reflection once per component type and bound as delegates once per component, every event of
+/// the graph at once (when the animator starts, or at the first event), so firing an event allocates
+/// nothing; the bindings are rebuilt when components are added or removed.
 /// </summary>
 internal sealed class EventDispatcher
 {
     private static readonly ConcurrentDictionary<(Type, string, EventArgumentKind), MethodInfo?> Methods = new();
 
-    private Receiver[]?[] bySignature = [];
+    private Receiver[][] bySignature = [];
     private int componentCount = -1;
     private AnimationGraph? graph;
 
@@ -24,15 +25,23 @@ internal sealed class EventDispatcher
         componentCount = -1;
     }
 
+    /// <summary>Binds every event of the graph to the components now on the animator's object.</summary>
+    public void Bind(Animator animator)
+    {
+        if (graph == null) return;
+        var components = animator.GameObject.Components;
+        componentCount = components.Count;
+        bySignature = new Receiver[graph.EventSignatureCount][];
+        for (int i = 0; i < bySignature.Length; i++) bySignature[i] = Resolve(components, graph.EventSignature(i));
+    }
+
     public void Fire(Animator animator, AnimationEvent e, AnimationState state)
     {
-        var components = animator.GameObject.Components;
-        if (components.Count != componentCount || bySignature.Length != graph!.EventSignatureCount)
-        {
-            componentCount = components.Count;
-            bySignature = new Receiver[]?[graph!.EventSignatureCount];
-        }
-        var receivers = bySignature[e.Signature] ??= Resolve(animator, e, state);
+        var g = graph!;
+        if (animator.GameObject.Components.Count != componentCount || bySignature.Length != g.EventSignatureCount) Bind(animator);
+        var receivers = bySignature[e.Signature];
+        if (receivers.Length == 0 && animator.FirstWarning(GraphWarning.NoReceiver, e.Function))
+            animator.Runtime.Log.Warning($"{animator.Name}: no component has a method {e.Function} for the animation event of '{state.Name}'.");
         for (int i = 0; i < receivers.Length; i++)
         {
             var r = receivers[i];
@@ -42,20 +51,17 @@ internal sealed class EventDispatcher
         }
     }
 
-    private Receiver[] Resolve(Animator animator, AnimationEvent e, AnimationState state)
+    private static Receiver[] Resolve(ListView<Component> components, (string Function, EventArgumentKind Argument) signature)
     {
         var found = new List<Receiver>();
-        var components = animator.GameObject.Components;
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
             if (c.IsDestroyed) continue;
-            var m = Methods.GetOrAdd((c.GetType(), e.Function, e.Argument), static k => Find(k.Item1, k.Item2, k.Item3));
+            var m = Methods.GetOrAdd((c.GetType(), signature.Function, signature.Argument), static k => Find(k.Item1, k.Item2, k.Item3));
             if (m != null) found.Add(Receiver.Bind(c, m));
         }
-        if (found.Count == 0 && animator.FirstWarning(GraphWarning.NoReceiver, e.Function))
-            animator.Runtime.Log.Warning($"{animator.Name}: no component has a method {e.Function} for the animation event of '{state.Name}'.");
-        return found.ToArray();
+        return found.Count == 0 ? [] : found.ToArray();
     }
 
     /// <summary>A void method named <paramref name="name"/> taking the event's argument type, else one taking nothing.</summary>

@@ -99,6 +99,7 @@ public sealed class AudioSource : Component
         {
             if (value < 1)
                 throw new ArgumentOutOfRangeException(nameof(value), value, "A source needs room for at least one one-shot.");
+            if (IsActiveAndEnabled) Sound.Reserve(value - oneShotPoolSize);
             oneShotPoolSize = value;
             while (OneShotsPlaying > oneShotPoolSize) Sound.EndOldestOneShot(this);
         }
@@ -150,12 +151,20 @@ public sealed class AudioSource : Component
         OneShotsPlaying++;
     }
 
+    // The main clip and every one-shot.
+    private int VoicesAtMost => oneShotPoolSize + 1;
+
     protected override void OnEnable()
     {
+        Sound.Reserve(VoicesAtMost);
         if (PlayOnEnable) Play();
     }
 
-    protected override void OnDisable() => Stop();
+    protected override void OnDisable()
+    {
+        Stop();
+        Sound.Reserve(-VoicesAtMost);
+    }
 
     internal void VoiceEnded(AudioVoice voice)
     {

@@ -35,6 +35,7 @@ public sealed class AudioSystem : EngineSystem
     private long mixed;
     private bool started;
     private int fixedFrameRate;
+    private int reserved;
 
     /// <summary>Runs after the cameras so the listener has its final pose for the frame.</summary>
     public override int Order => SystemOrder.Audio;
@@ -76,6 +77,17 @@ public sealed class AudioSystem : EngineSystem
     {
         if (outputs.Count == 0) return;
         mix.Mix(NoVoices, NoVoices, MasterLimiter.Latency, outputs);
+    }
+
+    /// <summary>
+    /// Keeps <paramref name="count"/> more voices ready (fewer for a negative count): the sources switched on
+    /// reserve as many as they can sound at once, so playing allocates nothing.
+    /// </summary>
+    internal void Reserve(int count)
+    {
+        reserved += count;
+        while (pool.Count + voices.Count < reserved) pool.Push(new AudioVoice());
+        if (voices.Capacity < reserved) voices.Capacity = reserved;
     }
 
     internal AudioVoice Start(AudioSource source, AudioClip clip, bool oneShot, float volumeScale)

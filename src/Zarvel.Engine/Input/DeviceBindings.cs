@@ -17,7 +17,8 @@ internal static class DeviceBindings
     public const float StickDeadZone = 0.15f;
     public const float TriggerThreshold = 0.5f;
 
-    public static void Apply(in DeviceFrame f, InputState input)
+    /// <param name="mouseMotion">The frame's mouse motion the look may use (see <see cref="PointerCapture"/>).</param>
+    public static void Apply(in DeviceFrame f, Vector2 mouseMotion, InputState input)
     {
         const InputSource d = InputSource.Devices;
         var keys = f.Keys;
@@ -28,8 +29,8 @@ internal static class DeviceBindings
         input.SetAxis(d, "Horizontal", System.Math.Clamp(Key(keys, DeviceKeys.D | DeviceKeys.Right) - Key(keys, DeviceKeys.A | DeviceKeys.Left) + move.X, -1f, 1f));
         input.SetAxis(d, "Vertical", System.Math.Clamp(Key(keys, DeviceKeys.W | DeviceKeys.Up) - Key(keys, DeviceKeys.S | DeviceKeys.Down) + move.Y, -1f, 1f));
         // Window pixels grow downwards; the look axis grows upwards.
-        input.SetAxis(d, "Mouse X", f.MouseMotion.X * LookPerPixel + look.X);
-        input.SetAxis(d, "Mouse Y", -f.MouseMotion.Y * LookPerPixel + look.Y);
+        input.SetAxis(d, "Mouse X", mouseMotion.X * LookPerPixel + look.X);
+        input.SetAxis(d, "Mouse Y", -mouseMotion.Y * LookPerPixel + look.Y);
 
         input.SetButton(d, "Jump", Has(keys, DeviceKeys.Space) || Has(pad, GamepadButtons.A));
         input.SetButton(d, "Run", Has(keys, DeviceKeys.LeftShift) || Has(pad, GamepadButtons.LeftStick | GamepadButtons.LeftBumper));

@@ -10,8 +10,17 @@ public struct DeviceFrame
 {
     public DeviceKeys Keys;
     public MouseButtons MouseButtons;
-    /// <summary>Mouse movement this frame in window pixels (+Y down), only while the cursor is captured; zero otherwise.</summary>
+    /// <summary>The pointer is captured: its motion and buttons are the game's.</summary>
+    public bool PointerCaptured;
+    /// <summary>
+    /// Mouse movement this frame in window pixels (+Y down) while the pointer is captured; the input layer
+    /// leaves it out of the look until the capture has settled.
+    /// </summary>
     public Vector2 MouseMotion;
+    /// <summary>The window's size in pixels: a new size moves the centre a captured pointer is held at.</summary>
+    public Vector2 WindowSize;
+    /// <summary>Seconds since the previous device frame.</summary>
+    public float Seconds;
     /// <summary>Left stick, each axis −1..1, +Y when pushed away from the player; zero without a gamepad.</summary>
     public Vector2 LeftStick;
     /// <summary>Right stick, as <see cref="LeftStick"/>.</summary>

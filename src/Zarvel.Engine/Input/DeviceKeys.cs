@@ -19,4 +19,5 @@ public enum DeviceKeys
     E = 1 << 11,
     Escape = 1 << 12,
     Enter = 1 << 13,
+    F2 = 1 << 14,
 }

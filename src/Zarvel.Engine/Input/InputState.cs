@@ -46,6 +46,10 @@ public sealed class InputState
     private readonly bool[] held;
     private readonly bool[] wasHeld;
     private readonly SettingsStore? settings;
+    private readonly PointerCapture pointer = new();
+    private DeviceKeys deviceKeys;
+    private DeviceKeys keys;
+    private DeviceKeys previousKeys;
 
     /// <summary>An input layer with the default look settings (tests, tools).</summary>
     public InputState() : this(null) { }
@@ -148,6 +152,9 @@ public sealed class InputState
         return a is MouseXIndex or MouseYIndex ? RawAt(a) : smoothed[a];
     }
 
+    /// <summary>The keyboard keys in <paramref name="key"/> went down at the start of this frame (for keys with no virtual button, such as F2).</summary>
+    public bool GetKeyDown(DeviceKeys key) => (keys & key) != 0 && (previousKeys & key) == 0;
+
     public bool GetButton(string name) => held[Button(name)];
     public bool GetButtonDown(string name) { int b = Button(name); return held[b] && !wasHeld[b]; }
     public bool GetButtonUp(string name) { int b = Button(name); return !held[b] && wasHeld[b]; }
@@ -158,7 +165,11 @@ public sealed class InputState
     public bool GetMouseButtonUp(int button) => GetButtonUp(MouseButtonName(button));
 
     /// <summary>Writes one frame of keyboard, mouse and gamepad into the <see cref="InputSource.Devices"/> source.</summary>
-    public void FeedDevices(in DeviceFrame frame) => DeviceBindings.Apply(in frame, this);
+    public void FeedDevices(in DeviceFrame frame)
+    {
+        deviceKeys = frame.Keys;
+        DeviceBindings.Apply(in frame, pointer.Motion(in frame), this);
+    }
 
     /// <summary>Latches the buttons for the frame that begins now; the smoothed reads do not move.</summary>
     public void BeginFrame() => BeginFrame(0f);
@@ -166,6 +177,8 @@ public sealed class InputState
     /// <summary>Latches the buttons, reads the look settings and moves the smoothed reads by <paramref name="unscaledDeltaTime"/>.</summary>
     public void BeginFrame(float unscaledDeltaTime)
     {
+        previousKeys = keys;
+        keys = deviceKeys;
         for (int b = 0; b < held.Length; b++)
         {
             wasHeld[b] = held[b];

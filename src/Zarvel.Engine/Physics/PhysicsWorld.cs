@@ -45,6 +45,7 @@ public sealed class PhysicsWorld : EngineSystem
         Triggers = new TriggerTracker(this);
         Queries = new QueryEngine(this);
         WarmUp(World);
+        PrepareQueries();
     }
 
     internal World World { get; }
@@ -80,6 +81,36 @@ public sealed class PhysicsWorld : EngineSystem
         for (int i = 0; i < 10; i++) world.Step(0.02f, false);
         for (int i = made.Count - 1; i >= 0; i--) world.Remove(made[i]);
         world.Step(0.02f, false);
+    }
+
+    /// <summary>
+    /// The queries run the library's generic collision code over its shape types, which a precompiled build
+    /// cannot hold (the code and its use lie in different assemblies): compiled where first needed, it cost
+    /// the frame of the first blow or camera contact a few milliseconds. A query of each kind against a lone
+    /// box compiles it now.
+    /// </summary>
+    private void PrepareQueries()
+    {
+        Queries.OverlapBox(Vector3.Zero, Vector3.One, Quaternion.Identity, Layers.Everything, QueryTriggers.Collide, Span<Collider>.Empty);
+        Queries.OverlapSphere(Vector3.Zero, 1f, Layers.Everything, QueryTriggers.Collide, Span<Collider>.Empty);
+        var body = World.CreateRigidBody();
+        body.AddShape(new BoxShape(1f), MassInertiaUpdateMode.Preserve);
+        body.MotionType = MotionType.Static;
+        RigidBodyShape shape = body.Shapes[0];
+        var box = SupportPrimitives.CreateBox(new JVector(0.5f));
+        var sphere = SupportPrimitives.CreateSphere(0.5f);
+        var turn = JQuaternion.Identity;
+        var tilt = JQuaternion.CreateFromAxisAngle(JVector.UnitY, 0.5f);
+        var at = JVector.Zero;
+        // Touching, overlapping and apart, tilted: each takes other branches of the solver.
+        for (float x = 0.2f; x < 2.5f; x += 0.4f)
+        {
+            var near = new JVector(x, 0.3f, 0.1f);
+            NarrowPhase.Overlap(in box, in shape, tilt, turn, near, at);
+            NarrowPhase.Overlap(in sphere, in shape, turn, turn, near, at);
+        }
+        World.DynamicTree.SweepCastSphere(0.25f, new JVector(0f, 3f, 0f), new JVector(0f, -1f, 0f), null, null, out _, out _, out _, out _, out _);
+        World.Remove(body);
     }
 
     public override void FixedStep(float dt)

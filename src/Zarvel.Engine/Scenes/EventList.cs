@@ -9,7 +9,12 @@ public sealed class EventList
 
     public int Count => listeners.Count;
 
-    public void Add(Action listener) => listeners.Add(listener ?? throw new ArgumentNullException(nameof(listener)));
+    public void Add(Action listener)
+    {
+        listeners.Add(listener ?? throw new ArgumentNullException(nameof(listener)));
+        // Sized when listeners are added (as a scene is built), not in the first invoke.
+        if (buffer.Length < listeners.Count) Array.Resize(ref buffer, listeners.Capacity);
+    }
 
     public void Remove(Action listener) => listeners.Remove(listener);
 

@@ -9,7 +9,8 @@ namespace Zarvel.Engine.Timing;
 /// frame, never in the frame of the step before. Yield <c>null</c> for the next frame, a
 /// <see cref="WaitSeconds"/> for seconds of scaled time, a <see cref="WaitUntil"/> for a condition, or
 /// another <see cref="Sequence"/> to wait for its end. The sequence is cancelled when its owner's object
-/// is switched off or destroyed.
+/// is switched off or destroyed. <see cref="SequencePool{TState}"/> writes one as a step function whose
+/// runs are reused, for sequences started so often that an iterator each time would matter.
 /// </summary>
 public sealed class Sequence
 {
@@ -27,7 +28,19 @@ public sealed class Sequence
     public Component Owner { get; }
     public bool IsRunning { get; private set; } = true;
 
+    /// <summary>In the runner's list: a sequence stays listed until the runner drops it after it stopped.</summary>
+    internal bool Listed { get; set; }
+
     internal void Stop() => IsRunning = false;
+
+    /// <summary>Makes an ended sequence new again, for its steps to run from the start.</summary>
+    internal void Restart()
+    {
+        IsRunning = true;
+        waitingOn = null;
+        resumeAt = 0;
+        lastStepFrame = 0;
+    }
 
     /// <summary>Runs one step; an ended or failed sequence stops running (a failure is logged with the owner's name).</summary>
     internal void Advance(Runtime runtime)

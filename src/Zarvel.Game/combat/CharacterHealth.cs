@@ -41,6 +41,15 @@ public sealed class CharacterHealth : Component, IDamageAble
     public bool Recovering;
     public CombatMechanics? combatMechanics;
     private HitData? ignoredHit;
+    // Every accepted hit starts both; pooled, they allocate nothing once the first hits are past.
+    private readonly SequencePool<CharacterHealth> recoveries;
+    private readonly SequencePool<Animator?> hitPauses;
+
+    public CharacterHealth()
+    {
+        recoveries = new SequencePool<CharacterHealth>(this, RecoverySteps);
+        hitPauses = new SequencePool<Animator?>(this, HitPauseSteps);
+    }
 
     protected override void Start()
     {
@@ -70,8 +79,8 @@ public sealed class CharacterHealth : Component, IDamageAble
         animator.CrossFadeInFixedTime(Data.DamageAnimation, Transition);
         HealthLose(Data.Damage);
         if (Data.Enemy != null) QuelMethods.LookAt(Data.Enemy.Transform.Position, Transform);
-        StartSequence(RecoverTime(Data.RecoverTime));
-        StartSequence(HitPauseTime(Data.hitPause, Data.Enemy));
+        RecoverTime(Data.RecoverTime);
+        HitPauseTime(Data.hitPause, Data.Enemy);
         CameraManager.Instance?.Shake();
         EnemyAnim = Data.Enemy;
         OnDamage.Invoke();
@@ -117,20 +126,24 @@ public sealed class CharacterHealth : Component, IDamageAble
         GameObject.Layer = Layers.Default;
     }
 
-    public IEnumerator RecoverTime(float recoveryTime)
+    /// <summary>Starts the recovery window: recovering now, and no longer once <paramref name="recoveryTime"/> seconds of scaled time have passed.</summary>
+    public void RecoverTime(float recoveryTime) => recoveries.Start(this, recoveryTime);
+
+    /// <summary>Starts the hit pause: this character and <paramref name="enemy"/> animate at half speed now, and at full speed again after <paramref name="pauseTime"/> seconds of scaled time.</summary>
+    public void HitPauseTime(float pauseTime, Animator? enemy) => hitPauses.Start(enemy, pauseTime);
+
+    private static SequenceStep RecoverySteps(CharacterHealth health, float recoveryTime, int step)
     {
-        Recovering = true;
-        yield return new WaitSeconds(recoveryTime);
-        Recovering = false;
+        health.Recovering = step == 0;
+        return step == 0 ? SequenceStep.Wait(recoveryTime) : SequenceStep.End;
     }
 
-    public IEnumerator HitPauseTime(float pauseTime, Animator? enemy)
+    private SequenceStep HitPauseSteps(Animator? enemy, float pauseTime, int step)
     {
-        m_Animator!.Speed = 0.5f;
-        if (enemy != null) enemy.Speed = 0.5f;
-        yield return new WaitSeconds(pauseTime);
-        m_Animator.Speed = 1f;
-        if (enemy != null) enemy.Speed = 1f;
+        float speed = step == 0 ? 0.5f : 1f;
+        m_Animator!.Speed = speed;
+        if (enemy != null) enemy.Speed = speed;
+        return step == 0 ? SequenceStep.Wait(pauseTime) : SequenceStep.End;
     }
 
     private IEnumerator WaitForStealthDeath()

@@ -1,4 +1,3 @@
-using System.Collections;
 using Zarvel.Engine.Mathematics;
 using Zarvel.Engine.Scenes;
 using Zarvel.Engine.Timing;
@@ -12,28 +11,33 @@ public sealed class PlayerHealthEffects : Component
 {
     /// <summary>The group of the red panel; its object is off while nothing shows.</summary>
     public CanvasGroup? HitEffect;
+    // A fade starts with every hit the player takes; pooled, it allocates nothing once the first hits are past.
+    private readonly SequencePool<CanvasGroup> fades;
+
+    public PlayerHealthEffects() => fades = new SequencePool<CanvasGroup>(this, FadeSteps);
 
     public void HitPlayer()
     {
         var panel = HitEffect ?? throw new InvalidOperationException($"'{Name}': set HitEffect to the canvas group of the red hit panel.");
         panel.GameObject.SetActive(true);
-        StartSequence(FadeHitEffectPanel());
+        FadeHitEffectPanel();
     }
 
-    /// <summary>Fades the panel by one unit of opacity a second; once clear it is hidden and made opaque for the next hit.</summary>
-    public IEnumerator FadeHitEffectPanel()
+    /// <summary>
+    /// Starts a fade of the panel by one unit of opacity a second, a step each frame beginning now; once clear
+    /// it is hidden and made opaque for the next hit. A fade started while one runs runs alongside it.
+    /// </summary>
+    public void FadeHitEffectPanel() => fades.Start(HitEffect!);
+
+    private static SequenceStep FadeSteps(CanvasGroup panel, float _, int step)
     {
-        var panel = HitEffect!;
-        while (true)
+        if (panel.Alpha < 1e-6f)
         {
-            if (panel.Alpha < 1e-6f)
-            {
-                panel.GameObject.SetActive(false);
-                panel.Alpha = 1f;
-                yield break;
-            }
-            panel.Alpha = GameMath.MoveTowards(panel.Alpha, 0f, Time.DeltaTime);
-            yield return null;
+            panel.GameObject.SetActive(false);
+            panel.Alpha = 1f;
+            return SequenceStep.End;
         }
+        panel.Alpha = GameMath.MoveTowards(panel.Alpha, 0f, Time.DeltaTime);
+        return SequenceStep.NextFrame;
     }
 }

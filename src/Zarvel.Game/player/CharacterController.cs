@@ -163,7 +163,8 @@ public sealed class CharacterController : Component, IRootMotionHandler
     {
         if (m_IsGrounded || Swinging) return;
         var g = Physics.Gravity;
-        m_Rigidbody.AddForce(g * m_GravityMultiplier - g);
+        // Scaled by the mass so the body falls at the multiplied gravity whatever it weighs.
+        m_Rigidbody.AddForce((g * m_GravityMultiplier - g) * m_Rigidbody.Mass);
         if (m_Rigidbody.Velocity.Y < 0f)
         {
             m_GroundCheckDistance = m_OrigGroundCheckDistance;
@@ -297,7 +298,11 @@ public sealed class CharacterController : Component, IRootMotionHandler
                 Joint.Axis = Vector3.UnitX;
                 lr?.SetPosition(1, Joint.ConnectedAnchor);
             }
-            m_Rigidbody.AddForce(m_Transform.Forward * SwingForce);
+            // Along the heading rather than the forward the rope tilts: the push then leaves the rope's
+            // tangent as he rises and turns against him past the horizontal, so a held swing settles ahead
+            // of the pivot instead of carrying him round it.
+            var heading = m_Transform.Forward with { Y = 0f };
+            if (heading.LengthSquared() > 1e-8f) m_Rigidbody.AddForce(Vector3.Normalize(heading) * SwingForce);
             m_Rigidbody.Drag = 2f;
             var hand = m_Animator.GetBoneTransform(HumanBone.RightHand);
             if (lr != null && hand != null) lr.SetPosition(0, hand.Position);

@@ -25,7 +25,7 @@ public sealed class GraphTests : IDisposable
         "Jump Land RunLand Attack1 Attack2 Attack3 HitFront HitBack BackOff Dead ThrowObject None")]
     [InlineData("Thug", "Forward Turn JumpHeight JumpForward", "OnGround CanMove AttackMode IsAttacking FreezeRotation DamageReceiving Swinging Action",
         "Grounded Idle Attack1 Attack2 Attack3 HitFront HitBack BackOff Dead Scream None")]
-    [InlineData("Civilian", "", "Picked Drop Action", "None Idle")]
+    [InlineData("Civilian", "Forward", "Picked Drop Action", "None Idle Walk")]
     [InlineData("Robot", "Turn", "GetHit", "Grounded shooting2 Hit ThrowBack Dead")]
     public void A_graph_has_every_parameter_and_state_the_game_names(string graph, string floats, string bools, string states)
     {

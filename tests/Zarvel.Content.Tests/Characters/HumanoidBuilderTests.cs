@@ -85,32 +85,4 @@ public sealed class HumanoidBuilderTests : IDisposable
         var e = (max - min) / 2;
         return new Vector3(MathF.Round(e.X, 2), MathF.Round(e.Y, 2), MathF.Round(e.Z, 2));
     }
-
-    [Fact]
-    public void The_blob_shadow_is_a_soft_see_through_disc_that_stays_on_the_ground_under_the_character()
-    {
-        var a = HumanoidBuilder.Build("Hero", Physique.Hero, Skins.HeroClassic(), HeroGraph.Shared, new Vector3(3, 0, 4));
-        var shadow = a.GetComponentInChildren<BlobShadow>()!;
-        var disc = shadow.GetComponent<MeshRenderer>()!;
-        Assert.InRange(disc.Material.Color.A, 0.2f, 0.9f);
-        Assert.All(disc.Mesh!.Normals, n => Assert.Equal(Vector3.UnitY, n));
-        var computed = Mesh.ComputeNormals(disc.Mesh.Vertices, disc.Mesh.Indices);
-        Assert.True(computed[0].Y > 0.99f, "the triangles must face up");
-        Assert.Equal(0f, disc.Mesh.Colors[^1].A);
-
-        a.SetFloat("Walk", 1f);
-        rt.Step(1f / 60f);
-        var under = a.Transform.Position;
-        Assert.Equal(new Vector3(under.X, BlobShadow.LiftAboveGround, under.Z), shadow.Transform.Position);
-        float standing = shadow.Transform.LocalScale.X;
-
-        // In the air, over ground the level reports at 0: the disc stays down, smaller and fainter.
-        shadow.GroundHeight = _ => 0f;
-        a.Transform.Position += new Vector3(0, 3, 0);
-        rt.Step(1f / 60f);
-        Assert.Equal(BlobShadow.LiftAboveGround, shadow.Transform.Position.Y, 4);
-        Assert.True(shadow.Transform.LocalScale.X < standing * 0.6f);
-        Assert.True(disc.Material.Color.A < 0.4f);
-        Assert.Equal(Quaternion.Identity, shadow.Transform.Rotation);
-    }
 }

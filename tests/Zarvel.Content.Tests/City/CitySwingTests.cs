@@ -12,7 +12,7 @@ namespace Zarvel.Content.Tests.City;
 /// <summary>
 /// The roofs missions send the hero to, reached the way a player would: from the given spot, hold the
 /// swing, let go and grab again when the rope stops carrying him forward, and let go for good once he is
-/// over the roof and above it.
+/// above the roof and the flight from there comes down on it.
 /// </summary>
 public sealed class CitySwingTests
 {
@@ -44,7 +44,7 @@ public sealed class CitySwingTests
             rt.Step(1f / 60f);
             var p = hero.Transform.Position;
             float onward = Vector3.Dot(body.Velocity, start.Forward);
-            if (!released && roof.Covers(p, 1f) && p.Y > roof.Height + 1.2f)
+            if (!released && p.Y > roof.Height + 1.2f && roof.Covers(Landing(p, body.Velocity, roof.Height), 1f))
             {
                 rt.Input.SetButton(InputSource.Script, "Mouse2", false);
                 released = true;
@@ -63,6 +63,14 @@ public sealed class CitySwingTests
         Assert.True(released, $"the hero never got over the roof; he ended at {landed}");
         Assert.True(controller.IsGrounded, $"the hero is still in the air at {landed}");
         Assert.True(roof.Covers(landed) && MathF.Abs(landed.Y - roof.Height) < 0.1f, $"the hero landed at {landed}, not on the roof at {roof.Height} over {roof.Area}");
+    }
+
+    /// <summary>Where a body let go at <paramref name="p"/> with <paramref name="v"/> comes down to <paramref name="height"/>, falling at twice gravity.</summary>
+    private static Vector3 Landing(Vector3 p, Vector3 v, float height)
+    {
+        float g = 2f * -Physics.Gravity.Y;
+        float t = (v.Y + MathF.Sqrt(v.Y * v.Y + 2f * g * MathF.Max(0f, p.Y - height))) / g;
+        return new Vector3(p.X + v.X * t, height, p.Z + v.Z * t);
     }
 
     /// <summary>The hero alone, built as a scene beside the City so his components wake after he is authored.</summary>

@@ -89,6 +89,19 @@ public sealed class SparringRingTests : IDisposable
     }
 
     [Fact]
+    public void A_blow_past_zero_leaves_the_bars_empty_while_the_health_keeps_the_loss()
+    {
+        thugHealth.HealthLose(95f);
+        thugHealth.HealthLose(18f);
+        heroHealth.HealthLose(130f);
+        Assert.Equal(-13f, thugHealth.currentHealth);
+        Assert.Equal(-30f, heroHealth.currentHealth);
+        Assert.Equal(0f, thugHealth.HealthBar!.Value);
+        Assert.Equal(0f, heroHealth.HealthBar!.Value);
+        Assert.Equal(0f, heroHealth.HealthBar.NormalizedValue);
+    }
+
+    [Fact]
     public void The_thugs_bar_hangs_over_his_head_where_the_camera_sees_him()
     {
         var bar = rt.Scenes.Find(SparringRing.HudName)!.Transform.Find("ThugHealth")!;

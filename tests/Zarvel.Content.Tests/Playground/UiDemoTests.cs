@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zarvel.Content.Playground;
 using Zarvel.Engine;
+using Zarvel.Engine.Input;
 using Zarvel.Engine.UI;
 
 namespace Zarvel.Content.Tests.Playground;
@@ -17,6 +18,8 @@ public sealed class UiDemoTests : IDisposable
         runtime.Scenes.Load(GameScenes.Playground);
         ui = runtime.GetSystem<UiSystem>();
         demo = runtime.Scenes.FindObjectOfType<UiDemo>()!;
+        Step();
+        Assert.True(ui.Click(UiDemo.TabPath), "the folded panel opens from its tab");
         Step();
     }
 
@@ -89,5 +92,41 @@ public sealed class UiDemoTests : IDisposable
         Assert.True(demo.Hint.ActiveSelf);
         Hold(new UiInput { Back = true });
         Assert.False(demo.Hint.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_panel_folds_into_its_tab_and_a_click_or_F2_opens_and_closes_it()
+    {
+        using var fresh = new Runtime();
+        GameScenes.Register(fresh.Scenes.Catalog);
+        fresh.Scenes.Load(GameScenes.Playground);
+        var freshUi = fresh.GetSystem<UiSystem>();
+        var folded = fresh.Scenes.FindObjectOfType<UiDemo>()!;
+        fresh.Step(1f / 60f);
+        freshUi.Layout();
+        // Folded: only the tab shows, a small plate in the top left corner.
+        Assert.False(folded.Panel.ActiveInHierarchy);
+        var tab = folded.Tab.ScreenRect;
+        Assert.True(tab.Width * tab.Height < 0.02f * freshUi.ScreenSize.X * freshUi.ScreenSize.Y, $"the tab covers {tab}");
+        Assert.True(tab.X < freshUi.ScreenSize.X / 4f && tab.Y < freshUi.ScreenSize.Y / 4f);
+        Assert.False(freshUi.Click(UiDemo.HintButtonPath), "a folded panel's buttons are out of reach");
+
+        void PressF2()
+        {
+            fresh.Input.FeedDevices(new DeviceFrame { Keys = DeviceKeys.F2 });
+            fresh.Step(1f / 60f);
+            fresh.Input.FeedDevices(default);
+            fresh.Step(1f / 60f);
+        }
+        PressF2();
+        Assert.True(folded.Panel.ActiveInHierarchy);
+        PressF2();
+        Assert.False(folded.Panel.ActiveInHierarchy);
+        Assert.True(freshUi.Click(UiDemo.TabPath));
+        Assert.True(folded.Panel.ActiveInHierarchy);
+        Assert.True(freshUi.Click(UiDemo.HintButtonPath));
+        Assert.True(freshUi.Click(UiDemo.TabPath));
+        Assert.False(folded.Panel.ActiveInHierarchy);
+        Assert.False(folded.Hint.ActiveSelf, "folding away hides the hint too");
     }
 }

@@ -30,7 +30,9 @@ public sealed class DeviceBindingsTests
     public void Mouse_motion_and_the_right_stick_look_with_up_positive()
     {
         var input = new InputState();
-        input.FeedDevices(new DeviceFrame { MouseMotion = new Vector2(10f, -20f), RightStick = new Vector2(0f, 1f) });
+        var captured = new DeviceFrame { PointerCaptured = true, WindowSize = new Vector2(1280f, 720f), Seconds = 0.05f };
+        for (int i = 0; i < 5; i++) input.FeedDevices(captured);
+        input.FeedDevices(captured with { MouseMotion = new Vector2(10f, -20f), RightStick = new Vector2(0f, 1f) });
         Assert.Equal(1f, input.GetAxisRaw("Mouse X"), 5);
         Assert.Equal(3f, input.GetAxisRaw("Mouse Y"), 5);
         input.FeedDevices(default);

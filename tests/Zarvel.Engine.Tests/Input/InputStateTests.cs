@@ -150,4 +150,18 @@ public sealed class InputStateTests
         a.MakeCurrent();
         Assert.True(Controls.GetButton("Run"));
     }
+
+    [Fact]
+    public void A_key_without_a_virtual_button_reads_down_in_the_frame_it_went_down_only()
+    {
+        var input = new InputState();
+        var seen = new List<bool>();
+        foreach (var keys in new[] { DeviceKeys.None, DeviceKeys.F2, DeviceKeys.F2 | DeviceKeys.W, DeviceKeys.W, DeviceKeys.F2 })
+        {
+            input.FeedDevices(new DeviceFrame { Keys = keys });
+            input.BeginFrame();
+            seen.Add(input.GetKeyDown(DeviceKeys.F2));
+        }
+        Assert.Equal([false, true, false, false, true], seen);
+    }
 }

@@ -48,6 +48,26 @@ public sealed class CharacterControllerTests
     }
 
     [Theory]
+    [InlineData(0.5f)]
+    [InlineData(1f)]
+    [InlineData(4f)]
+    public void A_jump_rises_as_high_whatever_the_body_weighs(float mass)
+    {
+        using var rig = new HeroRig();
+        rig.Body.Mass = mass;
+        rig.Steps(10);
+        rig.Tap("Jump");
+        float top = 0f;
+        for (int i = 0; i < 90; i++)
+        {
+            rig.Steps(1);
+            top = MathF.Max(top, rig.Hero.Position.Y);
+        }
+        // 12 m/s up against twice gravity: 12² / (4 · 9.81) = 3.67 m.
+        Assert.InRange(top, 3.67f * 0.97f, 3.67f * 1.03f);
+    }
+
+    [Theory]
     // Speed = forward amount × (walk speed 2 below an amount of 0.75, else the run range's top, 5).
     [InlineData(1f, false, 1f, 3f)]        // walking halves the stick
     [InlineData(1f, true, 5f, 100f)]

@@ -109,6 +109,9 @@ public sealed class SwingTests
     {
         // A short rope from a swing begun in the air brings the hero down onto the floor.
         using var rig = new HeroRig(start: new Vector3(0, 1, 0), author: c => c.SwingPoint = new Vector3(0, 0.5f, 3));
+        // Falling by now, so the probe has its full reach again (a level or rising body probes only 1 cm
+        // about the feet, and the swing keeps whatever reach it began with).
+        rig.Steps(2);
         rig.Hold("Mouse2", true);
         int frame = 0;
         while (rig.Controller.SwingJoint == null && frame++ < 30) rig.Steps(1);

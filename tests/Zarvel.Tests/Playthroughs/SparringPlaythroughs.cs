@@ -16,7 +16,9 @@ public sealed class SparringPlaythroughs : IDisposable
     private static readonly float[] HeroBlows = [10f, 12f, 18f];
     private const int WalkUntil = 120;
     private const int StandUntil = 330;
-    private const int End = 2400;
+    // Two seconds into the hero's blows, and well after the thug is down.
+    private const int Midway = StandUntil + 120;
+    private const int End = 1200;
     // Half the stick, pointing from the start at the thug.
     private const float Ahead = 0.5f;
     private const float Right = 0.27f;
@@ -27,7 +29,7 @@ public sealed class SparringPlaythroughs : IDisposable
 
     /// <summary>
     /// Walks up to the thug and stands there while he swings; once up again, keeps walking at him and
-    /// presses attack every ninth frame (each chain ends in a kick that knocks him back a few steps).
+    /// presses attack every ninth frame (each chain ends in a kick that knocks him down a step back).
     /// </summary>
     private static string Script()
     {
@@ -78,7 +80,7 @@ public sealed class SparringPlaythroughs : IDisposable
     [Fact]
     public void Pressing_attack_near_the_thug_takes_his_health_down_blow_by_blow_until_he_stays_down()
     {
-        var midway = Play(End / 2);
+        var midway = Play(Midway);
         float left = Health(midway["Sparring Thug"]);
         Assert.InRange(left, 1f, 100f - HeroBlows.Min());
         Assert.True(IsSumOf(100f - left, HeroBlows), $"the thug lost {100f - left}");

@@ -22,7 +22,8 @@ internal static class CityPeople
     private static readonly Physique Tall = Physique.Average with { Body = BodyProportions.Default.Scaled(1.07f), ChestWidth = 0.37f };
     private static readonly Physique Short = Physique.Average with { Body = BodyProportions.Default.Scaled(0.9f), ChestWidth = 0.33f, WaistWidth = 0.31f };
 
-    private static readonly Physique[] Builds = [Physique.Average, Physique.Slight, Heavy, Tall, Short];
+    /// <summary>The builds of everyday people: average, slight, heavy, tall, short.</summary>
+    internal static readonly Physique[] Builds = [Physique.Average, Physique.Slight, Heavy, Tall, Short];
 
     private static readonly Color[] SkinTones = [Color.FromHex("#F1C7A5"), Color.FromHex("#D9A47E"), Color.FromHex("#A8704A"), Color.FromHex("#6E4630")];
     private static readonly Color[] Hair = [Color.FromHex("#2A1D15"), Color.FromHex("#5A3A22"), Color.FromHex("#B08A50"), Color.FromHex("#8C8C8C"), Color.FromHex("#141414")];
@@ -61,7 +62,7 @@ internal static class CityPeople
     }
 
     /// <summary>One outfit: skin and hair, a top with sleeves (bare forearms for some), trousers or a skirt-dark bottom, shoes.</summary>
-    private static Skin Outfit(int index, SeededRandom random)
+    internal static Skin Outfit(int index, SeededRandom random)
     {
         var skin = SkinTones[random.Range(0, SkinTones.Length)];
         var top = Tops[(index + random.Range(0, 3)) % Tops.Length];

@@ -39,10 +39,11 @@ public static class RobotMotions
     public const float LaunchAt = 0.36f;
 
     /// <summary>A rock's blow: rocked back, arms thrown wide, then braced again.</summary>
-    public static readonly KeyframeMotion Hit = new KeyframeMotion(1f)
+    public static readonly KeyframeMotion Hit = new KeyframeMotion(1.1f)
         .Key(0f, Stance().Torso(4f).Pose)
-        .Key(0.12f, Stance(0.08f, back: 0.05f).Torso(-20f, 10f).Head(-25f, 15f).Arms(45f, 45f, 25f).Pose)
-        .Key(0.4f, Stance(0.1f, back: 0.03f).Torso(-8f, 4f).Head(-6f).Arms(30f, 25f, 40f).Pose)
+        .Key(0.1f, Stance(0.1f, back: 0.07f).Torso(-26f, 22f, 12f).Head(-30f, 25f, 10f).Arm(Side.Left, 70f, 60f, 20f).Arm(Side.Right, 20f, 35f, 60f).Pose)
+        .Key(0.3f, Stance(0.13f, back: 0.05f).Torso(-14f, 12f, 8f).Head(-12f, 10f).Arms(35f, 35f, 45f).Pose)
+        .Key(0.6f, Stance(0.08f).Torso(6f, -4f).Arms(30f, 20f, 40f).Pose)
         .Key(1f, Stance().Torso(4f).Pose);
 
     /// <summary>The shove that throws the hero off: a lunge with both arms straight ahead.</summary>

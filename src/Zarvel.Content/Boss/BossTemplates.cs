@@ -86,6 +86,8 @@ public sealed class BossTemplates
         fx.EndSize = 1.3f;
         fx.StartColor = new Color(1f, 0.72f, 0.3f, 0.9f);
         fx.EndColor = new Color(0.55f, 0.55f, 0.58f, 0f);
+        // Each launch thumps at the muzzle, then the missile whistles on its way.
+        o.AddComponent<EffectSound>().Clip = SoundNames.MissileLaunch;
         o.AddComponent<EffectSound>().Clip = SoundNames.MissileWhistle;
 
         var status = o.AddComponent<Zarvel.MissileStatus>();

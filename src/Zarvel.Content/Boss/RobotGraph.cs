@@ -7,7 +7,7 @@ namespace Zarvel.Content.Boss;
 /// <summary>
 /// The robot's animation graph: "Grounded" (standing, blended by "Turn" into stepping round), the volley
 /// "shooting2" (its event launches the missiles), "Hit" (holds "GetHit" while it plays), "ThrowBack" and
-/// "Dead", each action returning to "Grounded". Launches and the shield sound from their states.
+/// "Dead", each action returning to "Grounded". The shield and the fall sound from their states.
 /// </summary>
 public static class RobotGraph
 {
@@ -30,7 +30,6 @@ public static class RobotGraph
 
         var shoot = Back(layer.AddState(Zarvel.EnemyRobotController.ShootState, RobotMotions.Shoot), grounded);
         shoot.AddEvent(RobotMotions.LaunchAt, nameof(Zarvel.EnemyRobotController.MissileLaunch));
-        shoot.AddEvent(RobotMotions.LaunchAt, nameof(CharacterSounds.PlaySound), SoundNames.MissileLaunch);
         Back(layer.AddState(Zarvel.Pickables.HitState, RobotMotions.Hit), grounded)
             .AddBehaviour(new StateFlag(Zarvel.EnemyRobotController.GetHitParameter, true, false));
         Back(layer.AddState(Zarvel.EnemyRobotController.ThrowBackState, RobotMotions.ThrowBack), grounded)

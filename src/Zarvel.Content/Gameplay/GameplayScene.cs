@@ -42,7 +42,7 @@ public sealed class GameplayScene : SceneDefinition
         {
             var controls = Hud.OnScreenControls.Build();
             ui = GameplayHud.Build(hero, controls.GameObject.AddComponent<CanvasGroup>(), GameScenes.Gameplay, GameScenes.Start);
-            hands = HeroHands.Build(hero, ui.Transform);
+            hands = HeroCarry.Build(hero, ui.Transform);
             DialogueBoxBuilder.Build();
             FaderBuilder.Build();
             PauseMenu.Build(ui, GameScenes.Start);

@@ -12,7 +12,7 @@ namespace Zarvel.Content.Hero;
 /// the place in front of his chest where a rescued person lies, the throw button on the HUD (Enter or
 /// gamepad Y while a rock is held) and the throw camera over his right shoulder.
 /// </summary>
-public static class HeroHands
+public static class HeroCarry
 {
     public const string ThrowButtonName = "ThrowButton";
     public const string ThrowCaption = "Throw";

@@ -9,13 +9,24 @@ public static class GameScenes
     /// <summary>Holds the hero, the HUD and every mission; its streets are <see cref="City"/>.</summary>
     public const string Gameplay = "Gameplay";
     public const string City = "City";
-    /// <summary>Where quitting a mission goes while there is no main menu.</summary>
-    public const string Start = Playground;
+    /// <summary>The first screen of the game.</summary>
+    public const string Splash = "Splash";
+    public const string MainMenu = "MainMenu";
+    public const string LevelSelection = "LevelSelection";
+    public const string HeroShop = "HeroShop";
+    public const string SkinShop = "SkinShop";
+    /// <summary>Where quitting a mission goes.</summary>
+    public const string Start = MainMenu;
 
     public static void Register(SceneCatalog catalog)
     {
         catalog.Add(new Playground.PlaygroundScene());
         catalog.Add(new Gameplay.GameplayScene());
         catalog.Add(new City.CityScene());
+        catalog.Add(new Menus.SplashScene());
+        catalog.Add(new Menus.MainMenuScene());
+        catalog.Add(new Menus.LevelSelectionScene());
+        catalog.Add(new Menus.HeroShopScene());
+        catalog.Add(new Menus.SkinShopScene());
     }
 }

@@ -6,13 +6,15 @@ using Zarvel.Desktop.UI;
 using Zarvel.Engine;
 using Zarvel.Engine.Audio;
 using Zarvel.Engine.Navigation;
+using Zarvel.Engine.Platform;
 
 namespace Zarvel.Desktop;
 
 /// <summary>
 /// The game's window over raylib: reads keyboard and mouse into the runtime's input, draws the loaded
 /// scenes, the overlay painters and the F3 statistics, and presents at the runtime's target frame rate.
-/// F11 toggles borderless fullscreen, F12 saves a screenshot into the data folder. Only one window can
+/// F11 toggles borderless fullscreen, F12 saves a screenshot into the data folder; window mode, vertical
+/// sync, the frame cap and the F3 overlay follow the settings (<see cref="DisplaySettings"/>). Only one window can
 /// be open at a time, and every call must come from the thread that opened it.
 /// </summary>
 public sealed unsafe class DesktopWindow : IGameWindow
@@ -25,6 +27,8 @@ public sealed unsafe class DesktopWindow : IGameWindow
     private readonly SceneRenderer renderer;
     private readonly DesktopUi ui;
     private readonly DeviceInput devices = new();
+    private readonly WindowSettings windowSettings;
+    private readonly DisplayWake displayWake = new();
     private RaylibAudioOutput? audio;
     private Runtime? audioRuntime;
     private readonly Stopwatch clock = Stopwatch.StartNew();
@@ -37,6 +41,7 @@ public sealed unsafe class DesktopWindow : IGameWindow
     public DesktopWindow(DesktopWindowOptions? options = null)
     {
         options ??= new DesktopWindowOptions();
+        windowSettings = new WindowSettings(options.FullscreenFromSettings, options.VSync);
         if (options.Width <= 0 || options.Height <= 0)
             throw new ArgumentOutOfRangeException(nameof(options), $"The window size must be positive ({options.Width}×{options.Height} given).");
         if (Interlocked.Increment(ref openWindows) != 1)
@@ -115,15 +120,18 @@ public sealed unsafe class DesktopWindow : IGameWindow
         lastFrameStart = now;
         stats.Record(delta);
 
-        if (Raylib.IsKeyPressed(KeyboardKey.F3)) stats.Visible = !stats.Visible;
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        if (Raylib.IsKeyPressed(KeyboardKey.F3)) WindowSettings.ToggleFrameTime(runtime, stats);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) windowSettings.ToggleFullscreen(runtime);
+        windowSettings.Apply(runtime, stats);
+        displayWake.Follow(runtime.KeepDisplayAwake, runtime.Log);
         if (Raylib.IsKeyPressed(KeyboardKey.F12)) screenshotRequested = true;
         if (Raylib.IsKeyPressed(KeyboardKey.F4)) runtime.GetSystem<NavigationSystem>().ShowDebugMesh ^= true;
         devices.Read(runtime.Input, delta);
         ui.ReadInput(runtime);
-        // Opened on the first frame so the one no-device warning lands in the runtime's log.
-        audio ??= RaylibAudioOutput.Open(runtime.Log);
-        if (audio.HasDevice && audioRuntime != runtime)
+        // Opened once a frame is on screen (finding no sound card can take a while), so the one
+        // no-device warning lands in the runtime's log all the same.
+        if (lastRendered != null) audio ??= RaylibAudioOutput.Open(runtime.Log);
+        if (audio is { HasDevice: true } && audioRuntime != runtime)
         {
             audioRuntime = runtime;
             runtime.GetSystem<AudioSystem>().AddOutput(audio);
@@ -144,7 +152,7 @@ public sealed unsafe class DesktopWindow : IGameWindow
             if (Capture(path)) runtime.Log.Info($"Screenshot saved to {path}");
             else runtime.Log.Warning($"The screenshot could not be written to {path}.");
         }
-        Present(runtime.Clock.TargetFrameRate);
+        Present(DisplaySettings.FrameCap(runtime.Settings, runtime.Clock.TargetFrameRate));
     }
 
     /// <summary>
@@ -172,6 +180,7 @@ public sealed unsafe class DesktopWindow : IGameWindow
         CheckThread();
         disposed = true;
         audio?.Dispose();
+        displayWake.Dispose();
         ui.Dispose();
         renderer.Dispose();
         Raylib.CloseWindow();

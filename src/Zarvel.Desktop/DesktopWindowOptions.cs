@@ -7,6 +7,8 @@ public sealed class DesktopWindowOptions
     public int Height { get; init; } = 720;
     /// <summary>Start borderless at the monitor's size (F11 switches back and forth).</summary>
     public bool Fullscreen { get; init; }
+    /// <summary>At the start the setting "Fullscreen" (when there is one) decides the window mode; false when the command line chose it.</summary>
+    public bool FullscreenFromSettings { get; init; } = true;
     public bool VSync { get; init; } = true;
     /// <summary>4× multisampling: smooth edges on a real GPU, but a software renderer pays dearly for it.</summary>
     public bool Antialiasing { get; init; } = true;

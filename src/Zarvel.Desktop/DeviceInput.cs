@@ -45,28 +45,42 @@ internal sealed class DeviceInput
             // Buttons count from the frame after the capture: the click that brought the window back is not a blow.
             if (wasCaptured) frame.MouseButtons = MouseButtonsHeld();
         }
+        else frame.PointerButtons = MouseButtonsHeld();
         if (Raylib.IsGamepadAvailable(Gamepad)) ReadGamepad(ref frame);
         input.FeedDevices(in frame);
+    }
+
+    /// <summary>Every key the game knows, with raylib's name for it.</summary>
+    private static readonly (KeyboardKey Raylib, DeviceKeys Key)[] KeyTable = BuildKeyTable();
+
+    private static (KeyboardKey, DeviceKeys)[] BuildKeyTable()
+    {
+        var table = new List<(KeyboardKey, DeviceKeys)>
+        {
+            (KeyboardKey.Up, DeviceKeys.Up), (KeyboardKey.Down, DeviceKeys.Down), (KeyboardKey.Left, DeviceKeys.Left), (KeyboardKey.Right, DeviceKeys.Right),
+            (KeyboardKey.Space, DeviceKeys.Space), (KeyboardKey.Escape, DeviceKeys.Escape), (KeyboardKey.Enter, DeviceKeys.Enter), (KeyboardKey.KpEnter, DeviceKeys.Enter),
+            (KeyboardKey.Tab, DeviceKeys.Tab), (KeyboardKey.Backspace, DeviceKeys.Backspace),
+            (KeyboardKey.LeftShift, DeviceKeys.LeftShift), (KeyboardKey.RightShift, DeviceKeys.RightShift),
+            (KeyboardKey.LeftControl, DeviceKeys.LeftControl), (KeyboardKey.RightControl, DeviceKeys.RightControl),
+            (KeyboardKey.LeftAlt, DeviceKeys.LeftAlt), (KeyboardKey.RightAlt, DeviceKeys.RightAlt),
+            (KeyboardKey.Comma, DeviceKeys.Comma), (KeyboardKey.Period, DeviceKeys.Period), (KeyboardKey.Slash, DeviceKeys.Slash),
+            (KeyboardKey.Semicolon, DeviceKeys.Semicolon), (KeyboardKey.Minus, DeviceKeys.Minus), (KeyboardKey.Equal, DeviceKeys.Equal),
+            (KeyboardKey.Apostrophe, DeviceKeys.Apostrophe), (KeyboardKey.LeftBracket, DeviceKeys.LeftBracket),
+            (KeyboardKey.RightBracket, DeviceKeys.RightBracket), (KeyboardKey.Backslash, DeviceKeys.Backslash), (KeyboardKey.Grave, DeviceKeys.Grave),
+            (KeyboardKey.F2, DeviceKeys.F2),
+        };
+        for (int i = 0; i < 26; i++)
+            table.Add((KeyboardKey.A + i, Enum.Parse<DeviceKeys>(((char)('A' + i)).ToString())));
+        for (int i = 0; i < 10; i++)
+            table.Add((KeyboardKey.Zero + i, (DeviceKeys)((ulong)DeviceKeys.D0 << i)));
+        return table.ToArray();
     }
 
     private static DeviceKeys Keys()
     {
         var k = DeviceKeys.None;
-        if (Key(KeyboardKey.W)) k |= DeviceKeys.W;
-        if (Key(KeyboardKey.A)) k |= DeviceKeys.A;
-        if (Key(KeyboardKey.S)) k |= DeviceKeys.S;
-        if (Key(KeyboardKey.D)) k |= DeviceKeys.D;
-        if (Key(KeyboardKey.Up)) k |= DeviceKeys.Up;
-        if (Key(KeyboardKey.Down)) k |= DeviceKeys.Down;
-        if (Key(KeyboardKey.Left)) k |= DeviceKeys.Left;
-        if (Key(KeyboardKey.Right)) k |= DeviceKeys.Right;
-        if (Key(KeyboardKey.Space)) k |= DeviceKeys.Space;
-        if (Key(KeyboardKey.LeftShift)) k |= DeviceKeys.LeftShift;
-        if (Key(KeyboardKey.F)) k |= DeviceKeys.F;
-        if (Key(KeyboardKey.E)) k |= DeviceKeys.E;
-        if (Key(KeyboardKey.Escape)) k |= DeviceKeys.Escape;
-        if (Key(KeyboardKey.Enter) || Key(KeyboardKey.KpEnter)) k |= DeviceKeys.Enter;
-        if (Key(KeyboardKey.F2)) k |= DeviceKeys.F2;
+        foreach (var (raylib, key) in KeyTable)
+            if (Key(raylib)) k |= key;
         return k;
     }
 
@@ -97,6 +111,11 @@ internal sealed class DeviceInput
         if (Pad(GamepadButton.RightThumb)) b |= GamepadButtons.RightStick;
         if (Pad(GamepadButton.MiddleRight)) b |= GamepadButtons.Start;
         if (Pad(GamepadButton.MiddleLeft)) b |= GamepadButtons.Back;
+        if (Pad(GamepadButton.LeftFaceUp)) b |= GamepadButtons.DPadUp;
+        if (Pad(GamepadButton.LeftFaceDown)) b |= GamepadButtons.DPadDown;
+        if (Pad(GamepadButton.LeftFaceLeft)) b |= GamepadButtons.DPadLeft;
+        if (Pad(GamepadButton.LeftFaceRight)) b |= GamepadButtons.DPadRight;
+        if ((Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftTrigger) + 1f) * 0.5f > 0.5f) b |= GamepadButtons.LeftTrigger;
         f.GamepadButtons = b;
     }
 

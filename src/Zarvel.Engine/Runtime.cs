@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Zarvel.Engine.Input;
 using Zarvel.Engine.Logging;
 using Zarvel.Engine.Mathematics;
+using Zarvel.Engine.Platform;
 using Zarvel.Engine.Scenes;
 using Zarvel.Engine.Storage;
 using Zarvel.Engine.Timing;
@@ -41,7 +42,8 @@ public sealed class Runtime : IDisposable
         Data.AttachLog(Log);
         Random = new SeededRandom(options.Seed);
         Settings = new SettingsStore(Data, Log);
-        Input = new InputState(Settings);
+        Input = new InputState(Settings, Log);
+        Links = new LinkOpener(Settings, Log);
         Scenes = new SceneManager(this);
         Sequences = new SequenceRunner(this);
         Previous = current;
@@ -61,9 +63,20 @@ public sealed class Runtime : IDisposable
     public SettingsStore Settings { get; }
     public DataFolder Data { get; }
     public InputState Input { get; }
+    /// <summary>Opens web pages in the system browser.</summary>
+    public LinkOpener Links { get; }
     public SceneManager Scenes { get; }
     internal SequenceRunner Sequences { get; }
     internal Runtime? Previous { get; }
+
+    /// <summary>The game asked to end (the main menu's quit); the host stops after the frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>The display should not dim or sleep while this is set (the window backend keeps it awake).</summary>
+    public bool KeepDisplayAwake { get; set; }
+
+    /// <summary>Asks the host to end the run after the current frame.</summary>
+    public void Quit() => QuitRequested = true;
 
     /// <summary>True while <see cref="Step"/> runs; scene loads requested then wait for the end of the frame.</summary>
     public bool InFrame { get; private set; }

@@ -138,6 +138,7 @@ public static class CommandLine
             DataDirectory = parsed.GetValue(dataDir),
             Seed = parsed.GetValue(seed),
             Fullscreen = parsed.GetValue(fullscreen),
+            WindowModeGiven = parsed.GetValue(windowed) || parsed.GetValue(fullscreen),
             Width = parsed.GetValue(width) ?? 1280,
             Height = parsed.GetValue(height) ?? 720,
         };

@@ -101,6 +101,7 @@ public static class GameHost
 
         if (window != null) runtime.Scenes.LoadBudget = LoadBudget.Time(WindowLoadMilliseconds);
         var stats = new FrameStats(options.Frames ?? 0);
+        var startup = new StartupTimes(runtime, options.Scene);
         var loadStats = new LoadStats();
         int frames = 0;
         float headlessFrameTime = 1f / options.FramesPerSecond;
@@ -115,6 +116,7 @@ public static class GameHost
             while (options.Frames is not { } limit || frames < limit)
             {
                 float dt = headlessFrameTime;
+                if (runtime.QuitRequested) break;
                 if (window != null)
                 {
                     if (window.CloseRequested) break;
@@ -130,6 +132,7 @@ public static class GameHost
                 else counting = runtime.Scenes.ActiveScene.Name == options.Scene;
                 trace?.Write(runtime);
                 window?.Render(runtime);
+                startup.AfterFrame();
                 loadStats.Add(frames, Stopwatch.GetElapsedTime(started).TotalMilliseconds);
             }
             if (options.ScreenshotPath != null) window?.SaveScreenshot(options.ScreenshotPath);

@@ -1,12 +1,17 @@
 using Quel;
 using Zarvel.Content.Gameplay;
+using Zarvel.Content.Menus;
 using Zarvel.Engine;
 using Zarvel.Engine.Scenes;
 using Zarvel.Engine.UI;
 
 namespace Zarvel;
 
-/// <summary>What the report says about the screen: the HUD's panels, the mission screens, the loading screen, the dialogue box and the pause panel a player can see.</summary>
+/// <summary>
+/// What the report says about the screen: the HUD's panels, the mission screens, the loading screen, the
+/// dialogue box, the pause panel and the menus' panels (splash, main menu, level selection, the shops,
+/// settings, prompts, loading) a player can see.
+/// </summary>
 public static class HudPanels
 {
     public static List<string> Visible(Runtime runtime)
@@ -21,6 +26,9 @@ public static class HudPanels
         }
         if (runtime.Scenes.FindObjectOfType<DialogueManager>()?.DialogueBox is { } box) Add(names, box);
         if (runtime.Scenes.FindObjectOfType<PauseMenu>()?.Panel is { } pause) Add(names, pause);
+        var menus = new List<MenuPanel>();
+        runtime.Scenes.FindObjectsOfType(menus, includeInactive: true);
+        foreach (var panel in menus) Add(names, panel.GameObject);
         return names;
     }
 

@@ -26,6 +26,8 @@ public sealed record LaunchOptions
     public string? DataDirectory { get; init; }
     public int? Seed { get; init; }
     public bool Fullscreen { get; init; }
+    /// <summary>--windowed or --fullscreen was given: the window mode of this run is the command line's, not the setting's.</summary>
+    public bool WindowModeGiven { get; init; }
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
 }

@@ -5,7 +5,9 @@ using Zarvel.Engine.Physics;
 namespace Zarvel;
 
 /// <summary>What the trace and the report say about the player, read from the game manager's player.</summary>
-public readonly record struct PlayerProbe(Vector3 Position, float Yaw, Vector3 Velocity, bool Grounded, string State, bool Swinging, Vector3? RopePoint)
+/// <remarks>Hero and skin are the roster's names of the hero played and the skin he wears ("" when unknown).</remarks>
+public readonly record struct PlayerProbe(Vector3 Position, float Yaw, Vector3 Velocity, bool Grounded, string State, bool Swinging, Vector3? RopePoint,
+    string Hero = "", string Skin = "")
 {
     public static PlayerProbe? Read()
     {
@@ -17,6 +19,7 @@ public readonly record struct PlayerProbe(Vector3 Position, float Yaw, Vector3 V
         var controller = player.GetComponent<CharacterController>();
         var joint = controller?.SwingJoint;
         return new PlayerProbe(t.Position, t.EulerAngles.Y, body?.Velocity ?? Vector3.Zero, controller?.IsGrounded ?? false, state,
-            joint != null, joint?.ConnectedAnchor);
+            joint != null, joint?.ConnectedAnchor,
+            player.GetComponent<Content.Hero.RosterHero>()?.HeroName ?? "", player.GetComponent<PlayerSkinHandle>()?.Worn?.Name ?? "");
     }
 }

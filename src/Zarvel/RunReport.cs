@@ -23,6 +23,9 @@ public static class RunReport
         w.WriteStartArray("scenes");
         foreach (var s in runtime.Scenes.Loaded) w.WriteStringValue(s.Name);
         w.WriteEndArray();
+        w.WriteStartArray("sceneHistory");
+        foreach (var s in runtime.Scenes.History) w.WriteStringValue(s);
+        w.WriteEndArray();
 
         w.WritePropertyName("player");
         if (PlayerProbe.Read() is { } p)
@@ -33,6 +36,8 @@ public static class RunReport
             Vector("velocity", p.Velocity);
             w.WriteBoolean("grounded", p.Grounded);
             w.WriteString("state", p.State);
+            w.WriteString("hero", p.Hero);
+            w.WriteString("skin", p.Skin);
             w.WriteEndObject();
         }
         else w.WriteNullValue();
@@ -68,9 +73,12 @@ public static class RunReport
         foreach (var panel in HudPanels.Visible(runtime)) w.WriteStringValue(panel);
         w.WriteEndArray();
         w.WriteNumber("cash", runtime.Settings.GetInt(ProgressKeys.Cash));
+        if (DataManager.Instance?.Data is { } progress) w.WriteNumber("coins", progress.m_PlayerData.PlayerCoins);
+        else w.WriteNull("coins");
 
         w.WriteStartObject("settings");
         foreach (var (k, v) in runtime.Settings.All) w.WriteNumber(k, v);
+        foreach (var (k, v) in runtime.Settings.Texts) w.WriteString(k, v);
         w.WriteEndObject();
 
         w.WriteNumber("logErrors", runtime.Log.ErrorCount);

@@ -20,4 +20,12 @@ public enum BodyPart
     UpperLeg,
     LowerLeg,
     Foot,
+    /// <summary>Costume shapes (<see cref="HeroGear"/>): only heroes carry them, and only a skin that paints one shows it.</summary>
+    Cape,
+    Hood,
+    Visor,
+    ShoulderPlate,
+    Crest,
+    Scarf,
+    Gauntlet,
 }

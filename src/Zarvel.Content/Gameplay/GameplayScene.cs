@@ -11,9 +11,10 @@ using Zarvel.Engine.UI;
 namespace Zarvel.Content.Gameplay;
 
 /// <summary>
-/// Where every mission is played: the hero with his hands, the framework's managers, the HUD with its
-/// screens, the dialogue box, the fader, the pause panel, the boss fight (its handler awake in every
-/// mission, the robot waiting in the arena) and one activity per level (0 to 9). Its streets are the
+/// Where every mission is played: the hero (the one chosen in the hero shop, in the skin chosen in the
+/// skin shop) with his hands, the framework's managers, the HUD with its screens, the dialogue box, the
+/// fader, the pause panel, the boss fight (its handler awake in every mission, the robot waiting in the
+/// arena) and one activity per level (0 to 9). Its streets are the
 /// city scene, loaded beside it behind the loading screen; the loader, not the game manager, starts the
 /// stored level's activity once they are in.
 /// </summary>
@@ -34,7 +35,12 @@ public sealed class GameplayScene : SceneDefinition
         Zarvel.PickObjects hands = null!;
         yield return new BuildStep("Hero and cameras", 4f, () =>
         {
-            hero = HeroBuilder.Build(HoldingSpot, 0f);
+            // The hero and the skin chosen in the shops.
+            int chosen = Wardrobe.HeroInPlay(HeroRoster.Heroes.Count);
+            hero = HeroBuilder.Build(HoldingSpot, 0f, chosen);
+            var skins = hero.GameObject.AddComponent<PlayerSkinHandle>();
+            skins.Player = hero.Transform.Find("Model")!.GameObject;
+            skins.Skins = HeroRoster.SkinList(chosen);
             HeroBuilder.AddGameManager(hero);
             CameraRig.Build(HoldingSpot + new Vector3(0f, 1.6f, 10f));
         });

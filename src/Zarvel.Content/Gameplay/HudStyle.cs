@@ -42,11 +42,12 @@ public static class HudStyle
         return label;
     }
 
-    /// <summary>A bold-captioned button; a primary one is amber with dark ink, a secondary one grey with white.</summary>
+    /// <summary>A bold-captioned button with a focus ring; a primary one is amber with dark ink, a secondary one grey with white.</summary>
     public static Button Button(Transform parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size, bool primary)
     {
         var button = UiBuilder.Button(parent, name, caption, anchor, position, size, primary ? Amber : Quiet, primary ? Ink : Color.White, Body, 12f);
         button.Transform.Find("Label")!.GameObject.GetComponent<Text>()!.Bold = true;
+        button.GameObject.AddComponent<Menus.FocusRing>();
         return button;
     }
 

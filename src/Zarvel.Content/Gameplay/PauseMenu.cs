@@ -8,7 +8,7 @@ namespace Zarvel.Content.Gameplay;
 
 /// <summary>
 /// Escape (gamepad Start or B) pauses: game time stops, the indicators hide, the pointer is freed and a
-/// panel offers resume, settings (not there yet) and quit; Escape or resume carries on and captures the
+/// panel offers resume, settings and quit; Escape or resume carries on and captures the
 /// pointer again. Outside the pause the pointer is captured while the player has control and free while
 /// a dialogue or a mission screen has it. Nothing pauses while the loading screen is up.
 /// </summary>
@@ -24,6 +24,8 @@ public sealed class PauseMenu : Component
     public Button? ResumeButton;
     public UIManager? UI;
     public GameObject? LoadingScreen;
+    /// <summary>The settings screen the pause panel opens; while it is up, Escape is its own.</summary>
+    public Menus.SettingsScreen? Settings;
 
     public bool IsPaused => Panel!.ActiveSelf;
 
@@ -42,8 +44,9 @@ public sealed class PauseMenu : Component
         HudStyle.Label(c, "Title", "PAUSED", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(420, 60), HudStyle.Title, Zarvel.Engine.Rendering.Color.White, bold: true);
         menu.ResumeButton = HudStyle.Button(c, "Resume", "Resume", new Vector2(0.5f, 0f), new Vector2(0f, 130f), new Vector2(320, 60), primary: true);
         menu.ResumeButton.OnClick.Add(menu.Resume);
-        var settings = HudStyle.Button(c, "Settings", "Settings (soon)", new Vector2(0.5f, 0f), new Vector2(0f, 206f), new Vector2(320, 60), primary: false);
-        settings.Interactable = false;
+        var settings = Menus.MenuStyle.Button(c, "Settings", "Settings", new Vector2(0.5f, 0f), new Vector2(0f, 206f), new Vector2(320, 60));
+        menu.Settings = Menus.SettingsScreen.Build(canvas.Transform, () => menu.Runtime.GetSystem<UiSystem>().Focus(settings));
+        settings.OnClick.Add(menu.Settings.Open);
         var quit = HudStyle.Button(c, "Quit", "Quit to menu", new Vector2(0.5f, 0f), new Vector2(0f, 282f), new Vector2(320, 60), primary: false);
         quit.OnClick.Add(() =>
         {
@@ -61,7 +64,8 @@ public sealed class PauseMenu : Component
     protected override void Frame()
     {
         bool loading = LoadingScreen != null && LoadingScreen.ActiveInHierarchy;
-        if (Controls.GetButtonDown("Escape") && !loading)
+        bool inSettings = Settings != null && (Settings.Panel.ActiveSelf || Settings.ClosedFrame == Runtime.Clock.FrameCount);
+        if (Controls.GetButtonDown("Escape") && !loading && !inSettings)
         {
             if (IsPaused) Resume();
             else Pause();

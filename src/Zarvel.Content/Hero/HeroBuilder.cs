@@ -46,11 +46,26 @@ public static class HeroBuilder
         Vector3.Zero, new(0f, 0f, 0.4f), new(0f, 0f, -0.25f), new(0.2f, 0f, 0f), new(-0.2f, 0f, 0f),
     ]);
 
-    /// <summary>Builds the hero at <paramref name="position"/> facing <paramref name="heading"/> degrees.</summary>
-    public static Animator Build(Vector3 position, float heading)
+    /// <summary>
+    /// Builds the hero at <paramref name="position"/> facing <paramref name="heading"/> degrees: hero
+    /// <paramref name="hero"/> of the roster (the first by default), in his own look, with the costume
+    /// shapes a skin may show.
+    /// </summary>
+    public static Animator Build(Vector3 position, float heading, int hero = 0)
     {
         GameLayers.Define();
-        var hero = HumanoidBuilder.Build(Name, Physique.Hero, Skins.HeroClassic(), HeroGraph.Shared, position, heading);
+        var kind = HeroRoster.Heroes[hero];
+        var animator = HumanoidBuilder.Build(Name, kind.Physique, kind.Look(), HeroGraph.Shared, position, heading);
+        HeroGear.Fit(animator, kind.Physique);
+        var identity = animator.GameObject.AddComponent<RosterHero>();
+        identity.Index = hero;
+        identity.HeroName = kind.Name;
+        Equip(animator);
+        return animator;
+    }
+
+    private static void Equip(Animator hero)
+    {
         var root = hero.GameObject;
         root.Tag = "Player";
         root.Layer = GameLayers.Player;
@@ -88,7 +103,6 @@ public static class HeroBuilder
         root.AddComponent<CombatMechanics>();
         MeleeFighter.Arm(hero, 1 << GameLayers.Enemy, Health).IsPlayer = true;
         root.AddComponent<HumanoidBehavior>().CharacterName = Name;
-        return hero;
     }
 
     /// <summary>The scene's game manager, holding <paramref name="player"/>.</summary>

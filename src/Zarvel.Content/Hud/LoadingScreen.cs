@@ -63,7 +63,12 @@ public sealed class LoadingScreen : Component
         shine.CornerRadius = 8f;
         shine.RaycastTarget = false;
         screen.Percent = UiBuilder.Label(root, "Percent", "", new Vector2(0.5f, 0.5f), new Vector2(0, 76), new Vector2(640, 34), 22f, Soft, TextAlign.Center);
-        load.Completed += _ => canvas.GameObject.Destroy();
+        // Off at once, so the frame that shows the new scene is drawn without it; gone at the frame's end.
+        load.Completed += _ =>
+        {
+            canvas.GameObject.SetActive(false);
+            canvas.GameObject.Destroy();
+        };
         screen.Show();
         return screen;
     }

@@ -11,11 +11,14 @@ public static class LaterMission
 
     public static Activity Build(ActivityManager manager, int level, CityPlaces places)
     {
-        var activity = MissionKit.Activity(manager, level, $"Mission {level}", Start(places, level));
+        var activity = MissionKit.Activity(manager, level, Name(level), Start(places, level));
         var note = MissionKit.Sentence(activity.Transform, "Note", $"Mission {level} is still being prepared. Skip it to move on.");
         activity.OnInit.Add(() => manager.PrintInfo(note));
         return activity;
     }
+
+    /// <summary>The activity's name of a later mission.</summary>
+    public static string Name(int level) => $"Mission {level}";
 
     /// <summary>Where each later mission begins: the rail yard, the warehouse, the park, the escort, the quay, the signal cabin.</summary>
     public static CitySpot Start(CityPlaces places, int level) => level switch

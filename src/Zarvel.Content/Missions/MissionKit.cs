@@ -12,7 +12,10 @@ namespace Zarvel.Content.Missions;
 public static class MissionKit
 {
     /// <summary>An activity object <paramref name="name"/> for level <paramref name="level"/>, listed in <paramref name="manager"/>, with the player's start.</summary>
-    public static Activity Activity(ActivityManager manager, int level, string name, CitySpot start, int cash = 100)
+    /// <summary>What a mission pays unless it says otherwise.</summary>
+    public const int DefaultCash = 100;
+
+    public static Activity Activity(ActivityManager manager, int level, string name, CitySpot start, int cash = DefaultCash)
     {
         var o = new GameObject(name);
         var activity = o.AddComponent<Activity>();

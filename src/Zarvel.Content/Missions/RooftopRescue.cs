@@ -18,6 +18,7 @@ public static class RooftopRescue
     public const int Level = 2;
     public const string Name = "Rooftop Rescue";
     public const string PersonName = "Stranded Man";
+    public const int Cash = 200;
 
     public const string Opening = "Someone is trapped on the burning roof across the street. Get up there and bring him down.";
     public const string SwingHint = "Run at the building and hold right mouse or E to swing up onto the roof.";
@@ -33,7 +34,7 @@ public static class RooftopRescue
 
     public static Activity Build(ActivityManager manager, CityPlaces places)
     {
-        var activity = MissionKit.Activity(manager, Level, Name, places.FireApproach, cash: 200);
+        var activity = MissionKit.Activity(manager, Level, Name, places.FireApproach, Cash);
         var root = activity.Transform;
         var opening = MissionKit.Sentence(root, "Opening", Opening);
         var carry = MissionKit.Sentence(root, "Carry", Carry);

@@ -16,6 +16,7 @@ public static class SteelTitan
 {
     public const int Level = 9;
     public const string Name = "Steel Titan";
+    public const int Cash = 500;
 
     public const string Opening = "The Steel Titan holds the quay. Only thrown rocks get through its armour.";
     public const string ThrowHint = "Walk into a rock to pick it up, then press Enter or gamepad Y to throw it. Do not touch the titan.";
@@ -37,7 +38,7 @@ public static class SteelTitan
 
     public static Activity Build(ActivityManager manager, CityPlaces places, Zarvel.RobotFightHandler fight, BossTemplates templates)
     {
-        var activity = MissionKit.Activity(manager, Level, Name, places.ArenaHeroStart, cash: 500);
+        var activity = MissionKit.Activity(manager, Level, Name, places.ArenaHeroStart, Cash);
         var root = activity.Transform;
         var opening = MissionKit.Sentence(root, "Opening", Opening);
         var down = MissionKit.Sentence(root, "Down", Down);

@@ -17,6 +17,7 @@ public static class StreetJustice
 {
     public const int Level = 1;
     public const string Name = "Street Justice";
+    public const int Cash = 150;
     public const string BarsCanvas = "ThugBars";
     public const float ChaseRadius = 10f;
 
@@ -34,7 +35,7 @@ public static class StreetJustice
 
     public static Activity Build(ActivityManager manager, Animator hero, CityPlaces places)
     {
-        var activity = MissionKit.Activity(manager, Level, Name, places.PlazaEntrance, cash: 150);
+        var activity = MissionKit.Activity(manager, Level, Name, places.PlazaEntrance, Cash);
         var root = activity.Transform;
         var opening = MissionKit.Sentence(root, "Opening", Opening);
         var left = new Strings[Left.Count];

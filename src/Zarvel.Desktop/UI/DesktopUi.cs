@@ -57,10 +57,14 @@ public sealed class DesktopUi : IOverlayPainter, IDisposable
             Down = Raylib.IsKeyDown(KeyboardKey.Down) || (pad && Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.LeftFaceDown)),
             Left = Raylib.IsKeyDown(KeyboardKey.Left) || (pad && Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.LeftFaceLeft)),
             Right = Raylib.IsKeyDown(KeyboardKey.Right) || (pad && Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.LeftFaceRight)),
+            Next = Raylib.IsKeyDown(KeyboardKey.Tab) && !Shift(),
+            Previous = Raylib.IsKeyDown(KeyboardKey.Tab) && Shift(),
             Submit = Raylib.IsKeyDown(KeyboardKey.Enter) || Raylib.IsKeyDown(KeyboardKey.KpEnter) || (pad && Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.RightFaceDown)),
             Back = Raylib.IsKeyDown(KeyboardKey.Escape) || (pad && Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.RightFaceRight)),
         };
     }
+
+    private static bool Shift() => Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
 
     /// <summary>Draws the runtime's canvases for a window of this size; call between BeginDrawing and EndDrawing, after the 3D view.</summary>
     public void Paint(Runtime runtime, int width, int height)
@@ -88,10 +92,10 @@ public sealed class DesktopUi : IOverlayPainter, IDisposable
     private void DrawImage(Image image)
     {
         var color = ToRaylib(image.DrawColor);
-        if (color.A == 0) return;
         var r = image.ScreenRect;
         if (image.IconPath is { Length: > 0 } path)
         {
+            if (color.A == 0) return;
             if (!icons.TryGet(path, out var texture)) return;
             float k = MathF.Min(r.Width / texture.Width, r.Height / texture.Height);
             float w = texture.Width * k, h = texture.Height * k;
@@ -99,7 +103,15 @@ public sealed class DesktopUi : IOverlayPainter, IDisposable
             Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), dest, Vector2.Zero, 0f, color);
             return;
         }
-        rects.Draw(new Rectangle(r.X, r.Y, r.Width, r.Height), image.CornerRadius * image.ScreenScale, color);
+        var rect = new Rectangle(r.X, r.Y, r.Width, r.Height);
+        float radius = image.CornerRadius * image.ScreenScale;
+        rects.Draw(rect, radius, color);
+        float outline = image.OutlineWidth * image.ScreenScale;
+        var ring = ToRaylib(image.OutlineColor with { A = image.OutlineColor.A * image.GroupAlpha });
+        if (outline <= 0f || ring.A == 0 || r.Width <= 0f || r.Height <= 0f) return;
+        // raylib draws the line outside the rectangle; roundness is the radius over half the shorter side.
+        float roundness = Math.Clamp(radius / (MathF.Min(r.Width, r.Height) * 0.5f), 0f, 1f);
+        Raylib.DrawRectangleRoundedLinesEx(rect, roundness, 12, outline, ring);
     }
 
     private void DrawText(Text text)

@@ -3,11 +3,12 @@ using System.Numerics;
 namespace Zarvel.Engine.Input;
 
 /// <summary>
-/// Keyboard, mouse and gamepad onto the virtual controls: W A S D / arrows / left stick move, mouse
-/// motion / right stick look, Space / A jump, Left Shift / left-stick click / LB run, left button / F /
-/// X attack (emulated mouse button 0), right button / E / right trigger swing (emulated button 2);
-/// the on-screen shortcuts: Enter / Y the action button, Space / Enter / A a dialogue's continue, the
-/// pad's Back the skip-level button.
+/// Keyboard, mouse and gamepad onto the virtual controls through the player's <see cref="KeyBindings"/>
+/// (by default W A S D / arrows / d-pad move, Space / A jump, Left Shift / left-stick click / LB run,
+/// left button / F / X attack (emulated mouse button 0), right button / E / right trigger swing (emulated
+/// button 2), Enter / Y the action button, Space / Enter / A a dialogue's continue, the pad's Back the
+/// skip-level button); fixed: the left stick moves, mouse motion / right stick look, the middle button is
+/// emulated button 1, Escape / Start / B is "Escape", Enter / A is "Submit".
 /// </summary>
 internal static class DeviceBindings
 {
@@ -18,33 +19,40 @@ internal static class DeviceBindings
     public const float TriggerThreshold = 0.5f;
 
     /// <param name="mouseMotion">The frame's mouse motion the look may use (see <see cref="PointerCapture"/>).</param>
-    public static void Apply(in DeviceFrame f, Vector2 mouseMotion, InputState input)
+    public static void Apply(in DeviceFrame f, Vector2 mouseMotion, InputState input, KeyBindings bindings)
     {
         const InputSource d = InputSource.Devices;
         var keys = f.Keys;
-        var pad = f.GamepadButtons;
+        var mouse = f.MouseButtons;
+        var pad = Pad(f);
         var move = DeadZone(f.LeftStick);
         var look = DeadZone(f.RightStick);
 
-        input.SetAxis(d, "Horizontal", System.Math.Clamp(Key(keys, DeviceKeys.D | DeviceKeys.Right) - Key(keys, DeviceKeys.A | DeviceKeys.Left) + move.X, -1f, 1f));
-        input.SetAxis(d, "Vertical", System.Math.Clamp(Key(keys, DeviceKeys.W | DeviceKeys.Up) - Key(keys, DeviceKeys.S | DeviceKeys.Down) + move.Y, -1f, 1f));
+        input.SetAxis(d, "Horizontal", System.Math.Clamp(Held(bindings, InputAction.MoveRight, keys, mouse, pad) - Held(bindings, InputAction.MoveLeft, keys, mouse, pad) + move.X, -1f, 1f));
+        input.SetAxis(d, "Vertical", System.Math.Clamp(Held(bindings, InputAction.MoveForward, keys, mouse, pad) - Held(bindings, InputAction.MoveBack, keys, mouse, pad) + move.Y, -1f, 1f));
         // Window pixels grow downwards; the look axis grows upwards.
         input.SetAxis(d, "Mouse X", mouseMotion.X * LookPerPixel + look.X);
         input.SetAxis(d, "Mouse Y", -mouseMotion.Y * LookPerPixel + look.Y);
 
-        input.SetButton(d, "Jump", Has(keys, DeviceKeys.Space) || Has(pad, GamepadButtons.A));
-        input.SetButton(d, "Run", Has(keys, DeviceKeys.LeftShift) || Has(pad, GamepadButtons.LeftStick | GamepadButtons.LeftBumper));
-        input.SetButton(d, "Mouse0", Has(f.MouseButtons, MouseButtons.Left) || Has(keys, DeviceKeys.F) || Has(pad, GamepadButtons.X));
-        input.SetButton(d, "Mouse1", Has(f.MouseButtons, MouseButtons.Middle));
-        input.SetButton(d, "Mouse2", Has(f.MouseButtons, MouseButtons.Right) || Has(keys, DeviceKeys.E) || f.RightTrigger > TriggerThreshold);
+        input.SetButton(d, "Jump", bindings[InputAction.Jump].HeldIn(keys, mouse, pad));
+        input.SetButton(d, "Run", bindings[InputAction.Run].HeldIn(keys, mouse, pad));
+        input.SetButton(d, "Mouse0", bindings[InputAction.Attack].HeldIn(keys, mouse, pad));
+        input.SetButton(d, "Mouse1", Has(mouse, MouseButtons.Middle));
+        input.SetButton(d, "Mouse2", bindings[InputAction.Swing].HeldIn(keys, mouse, pad));
         input.SetButton(d, "Escape", Has(keys, DeviceKeys.Escape) || Has(pad, GamepadButtons.Start | GamepadButtons.B));
         input.SetButton(d, "Submit", Has(keys, DeviceKeys.Enter) || Has(pad, GamepadButtons.A));
-        input.SetButton(d, "Action", Has(keys, DeviceKeys.Enter) || Has(pad, GamepadButtons.Y));
-        input.SetButton(d, "Continue", Has(keys, DeviceKeys.Space | DeviceKeys.Enter) || Has(pad, GamepadButtons.A));
-        input.SetButton(d, "Skip", Has(pad, GamepadButtons.Back));
+        input.SetButton(d, "Action", bindings[InputAction.Action].HeldIn(keys, mouse, pad));
+        input.SetButton(d, "Continue", bindings[InputAction.Continue].HeldIn(keys, mouse, pad));
+        input.SetButton(d, "Skip", bindings[InputAction.Skip].HeldIn(keys, mouse, pad));
     }
 
-    private static float Key(DeviceKeys held, DeviceKeys any) => (held & any) != 0 ? 1f : 0f;
+    /// <summary>The buttons held, the right trigger counted as one once pulled past <see cref="TriggerThreshold"/>.</summary>
+    public static GamepadButtons Pad(in DeviceFrame f) =>
+        f.RightTrigger > TriggerThreshold ? f.GamepadButtons | GamepadButtons.RightTrigger : f.GamepadButtons;
+
+    private static float Held(KeyBindings b, InputAction action, DeviceKeys keys, MouseButtons mouse, GamepadButtons pad) =>
+        b[action].HeldIn(keys, mouse, pad) ? 1f : 0f;
+
     private static bool Has(DeviceKeys held, DeviceKeys any) => (held & any) != 0;
     private static bool Has(GamepadButtons held, GamepadButtons any) => (held & any) != 0;
     private static bool Has(MouseButtons held, MouseButtons any) => (held & any) != 0;

@@ -9,7 +9,10 @@ namespace Zarvel.Engine.Input;
 public struct DeviceFrame
 {
     public DeviceKeys Keys;
+    /// <summary>Mouse buttons held while the cursor is captured (in play); none while it is a pointer.</summary>
     public MouseButtons MouseButtons;
+    /// <summary>Mouse buttons held while the cursor is a free pointer: not for play, only for binding a button to an action.</summary>
+    public MouseButtons PointerButtons;
     /// <summary>The pointer is captured: its motion and buttons are the game's.</summary>
     public bool PointerCaptured;
     /// <summary>

@@ -1,3 +1,4 @@
+using Zarvel.Engine.Logging;
 using Zarvel.Engine.Storage;
 
 namespace Zarvel.Engine.Input;
@@ -46,17 +47,19 @@ public sealed class InputState
     private readonly bool[] held;
     private readonly bool[] wasHeld;
     private readonly SettingsStore? settings;
+    private DeviceFrame devices, previousDevices;
     private readonly PointerCapture pointer = new();
     private DeviceKeys deviceKeys;
     private DeviceKeys keys;
     private DeviceKeys previousKeys;
 
-    /// <summary>An input layer with the default look settings (tests, tools).</summary>
+    /// <summary>An input layer with the default look settings and bindings (tests, tools).</summary>
     public InputState() : this(null) { }
 
-    /// <summary>An input layer that reads the look settings from <paramref name="settings"/> each frame.</summary>
-    public InputState(SettingsStore? settings)
+    /// <summary>An input layer that reads the look settings and the key bindings from <paramref name="settings"/>.</summary>
+    public InputState(SettingsStore? settings, EngineLog? log = null)
     {
+        Bindings = new KeyBindings(settings, log);
         for (int i = 0; i < AxisNames.Count; i++) axisIndex[AxisNames[i]] = i;
         for (int i = 0; i < ButtonNames.Count; i++) buttonIndex[ButtonNames[i]] = i;
         axes = new float[SourceCount, AxisNames.Count];
@@ -164,12 +167,27 @@ public sealed class InputState
     public bool GetMouseButtonDown(int button) => GetButtonDown(MouseButtonName(button));
     public bool GetMouseButtonUp(int button) => GetButtonUp(MouseButtonName(button));
 
-    /// <summary>Writes one frame of keyboard, mouse and gamepad into the <see cref="InputSource.Devices"/> source.</summary>
+    /// <summary>The keys, mouse buttons and gamepad buttons that hold each action.</summary>
+    public KeyBindings Bindings { get; }
+
+    /// <summary>Writes one frame of keyboard, mouse and gamepad into the <see cref="InputSource.Devices"/> source, through the bindings.</summary>
     public void FeedDevices(in DeviceFrame frame)
     {
+        previousDevices = devices;
+        devices = frame;
         deviceKeys = frame.Keys;
-        DeviceBindings.Apply(in frame, pointer.Motion(in frame), this);
+        Bindings.Refresh();
+        DeviceBindings.Apply(in frame, pointer.Motion(in frame), this, Bindings);
     }
+
+    /// <summary>Keys that went down between the last two device frames (what a binding prompt waits for).</summary>
+    public DeviceKeys KeysWentDown => devices.Keys & ~previousDevices.Keys;
+
+    /// <summary>Mouse buttons that went down between the last two device frames, captured or not.</summary>
+    public MouseButtons MouseWentDown => (devices.MouseButtons | devices.PointerButtons) & ~(previousDevices.MouseButtons | previousDevices.PointerButtons);
+
+    /// <summary>Gamepad buttons (the right trigger among them) that went down between the last two device frames.</summary>
+    public GamepadButtons PadWentDown => DeviceBindings.Pad(devices) & ~DeviceBindings.Pad(previousDevices);
 
     /// <summary>Latches the buttons for the frame that begins now; the smoothed reads do not move.</summary>
     public void BeginFrame() => BeginFrame(0f);

@@ -10,6 +10,7 @@ public sealed class SceneManager
 
     private readonly Runtime runtime;
     private readonly List<Scene> loaded = new();
+    private readonly List<string> history = new();
     private readonly Scene persistent;
     private readonly List<Component> physicsList = new();
     private readonly List<Component> frameList = new();
@@ -51,6 +52,9 @@ public sealed class SceneManager
     public IReadOnlyList<Scene> Loaded => loaded;
 
     public Scene PersistentScene => persistent;
+
+    /// <summary>The names of the scenes loaded in this run, in the order they became active (additive ones too).</summary>
+    public IReadOnlyList<string> History => history;
 
     internal Scene TargetSceneForNewObjects => buildTarget ?? ActiveScene;
     internal bool ActivationSuspended => suspended > 0;
@@ -470,6 +474,7 @@ public sealed class SceneManager
         scene.IsLoaded = true;
         loaded.Add(scene);
         foreach (var c in pending) c.Sync();
+        history.Add(scene.Name);
         runtime.Log.Info($"Scene '{scene.Name}' loaded ({mode}).");
     }
 

@@ -5,11 +5,13 @@ using Zarvel.Engine.Logging;
 namespace Zarvel.Engine.Storage;
 
 /// <summary>
-/// Named 32-bit integers kept in a small text file ("Key=Value" a line, spaces round either side
-/// allowed) in the data folder. Every change is written at once and atomically. Lines that cannot be
-/// read are named in one warning and dropped, the others load, and the file as it was is kept aside
-/// as damaged before it is rewritten; a file that cannot be read at all is kept aside and the store
-/// starts empty. While saving is off, changes stay in memory.
+/// Named 32-bit integers and texts kept in a small text file in the data folder, one "Key=Value" a
+/// line (spaces round either side allowed): an integer is written bare, a text in double quotes with
+/// <c>\"</c>, <c>\\</c>, <c>\n</c>, <c>\r</c> and <c>\t</c> escaped. A key holds one value, of one
+/// kind. Every change is written at once and atomically. Lines that are neither are named in one
+/// warning and dropped, the others load, and the file as it was is kept aside as damaged before it is
+/// rewritten; a file that cannot be read at all is kept aside and the store starts empty. While
+/// saving is off, changes stay in memory.
 /// </summary>
 public sealed class SettingsStore
 {
@@ -21,6 +23,7 @@ public sealed class SettingsStore
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     private readonly SortedDictionary<string, int> values = new(StringComparer.Ordinal);
+    private readonly SortedDictionary<string, string> texts = new(StringComparer.Ordinal);
     private readonly DataFolder folder;
     private readonly string path;
     private readonly EngineLog log;
@@ -33,7 +36,14 @@ public sealed class SettingsStore
         Load();
     }
 
+    /// <summary>The integer keys and their values.</summary>
     public IReadOnlyDictionary<string, int> All => values;
+
+    /// <summary>The text keys and their values.</summary>
+    public IReadOnlyDictionary<string, string> Texts => texts;
+
+    /// <summary>Grows with every change, so readers that cache what they parsed from the store know when to read again.</summary>
+    public int Version { get; private set; }
 
     public int GetInt(string key, int defaultValue = 0)
     {
@@ -41,26 +51,55 @@ public sealed class SettingsStore
         return values.TryGetValue(key, out var v) ? v : defaultValue;
     }
 
-    public bool HasKey(string key) => values.ContainsKey(key);
+    /// <summary>The text of a text key; <paramref name="defaultValue"/> when the key is absent or holds an integer.</summary>
+    public string GetString(string key, string defaultValue = "")
+    {
+        CheckKey(key);
+        return texts.TryGetValue(key, out var v) ? v : defaultValue;
+    }
 
+    public bool HasKey(string key) => values.ContainsKey(key) || texts.ContainsKey(key);
+
+    /// <summary>Stores an integer; a text the key held before is replaced.</summary>
     public void SetInt(string key, int value)
     {
         CheckKey(key);
         if (values.TryGetValue(key, out var old) && old == value) return;
         values[key] = value;
-        Save();
+        texts.Remove(key);
+        Changed();
+    }
+
+    /// <summary>Stores a text (any characters, but no half of a surrogate pair); an integer the key held before is replaced.</summary>
+    public void SetString(string key, string value)
+    {
+        CheckKey(key);
+        ArgumentNullException.ThrowIfNull(value);
+        try
+        {
+            StrictUtf8.GetByteCount(value);
+        }
+        catch (EncoderFallbackException)
+        {
+            throw new ArgumentException($"The text for '{key}' holds half of a surrogate pair, which the settings file (UTF-8) cannot hold.", nameof(value));
+        }
+        if (texts.TryGetValue(key, out var old) && old == value) return;
+        texts[key] = value;
+        values.Remove(key);
+        Changed();
     }
 
     public void DeleteKey(string key)
     {
-        if (values.Remove(key)) Save();
+        if (values.Remove(key) | texts.Remove(key)) Changed();
     }
 
     /// <summary>
-    /// Parses settings text: the good lines into <paramref name="into"/>, the line numbers and texts of
-    /// the others into <paramref name="bad"/>.
+    /// Parses settings text: the integer lines into <paramref name="into"/>, the text lines into
+    /// <paramref name="intoTexts"/> (a later line for the same key wins, whatever its kind), the line
+    /// numbers and texts of the others into <paramref name="bad"/>.
     /// </summary>
-    public static void Parse(string text, IDictionary<string, int> into, List<(int Line, string Text)> bad)
+    public static void Parse(string text, IDictionary<string, int> into, IDictionary<string, string> intoTexts, List<(int Line, string Text)> bad)
     {
         int lineNumber = 0;
         foreach (var raw in text.Split('\n'))
@@ -70,20 +109,88 @@ public sealed class SettingsStore
             if (line.Length == 0 || line[0] == '#') continue;
             int eq = line.IndexOf('=');
             string key = eq > 0 ? line[..eq].Trim() : "";
-            if (key.Length == 0 || !int.TryParse(line.AsSpan(eq + 1).Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v))
+            var value = eq > 0 ? line.AsSpan(eq + 1).Trim() : default;
+            if (key.Length == 0)
             {
                 bad.Add((lineNumber, raw.TrimEnd('\r')));
+            }
+            else if (int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v))
+            {
+                into[key] = v;
+                intoTexts.Remove(key);
+            }
+            else if (Unquote(value) is { } s)
+            {
+                intoTexts[key] = s;
+                into.Remove(key);
+            }
+            else
+            {
+                bad.Add((lineNumber, raw.TrimEnd('\r')));
+            }
+        }
+    }
+
+    /// <summary>A text as the file holds it: in double quotes, with quotes, backslashes and line breaks escaped.</summary>
+    public static string Quote(string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        var s = new StringBuilder(value.Length + 2).Append('"');
+        foreach (char c in value)
+        {
+            switch (c)
+            {
+                case '"': s.Append("\\\""); break;
+                case '\\': s.Append("\\\\"); break;
+                case '\n': s.Append("\\n"); break;
+                case '\r': s.Append("\\r"); break;
+                case '\t': s.Append("\\t"); break;
+                default: s.Append(c); break;
+            }
+        }
+        return s.Append('"').ToString();
+    }
+
+    /// <summary>The text of a quoted value, or null when it is not one (no closing quote, a bare quote or an unknown escape inside).</summary>
+    private static string? Unquote(ReadOnlySpan<char> value)
+    {
+        if (value.Length < 2 || value[0] != '"' || value[^1] != '"') return null;
+        var s = new StringBuilder(value.Length);
+        for (int i = 1; i < value.Length - 1; i++)
+        {
+            char c = value[i];
+            if (c == '"') return null;
+            if (c != '\\')
+            {
+                s.Append(c);
                 continue;
             }
-            into[key] = v;
+            if (++i == value.Length - 1) return null;
+            switch (value[i])
+            {
+                case '"': s.Append('"'); break;
+                case '\\': s.Append('\\'); break;
+                case 'n': s.Append('\n'); break;
+                case 'r': s.Append('\r'); break;
+                case 't': s.Append('\t'); break;
+                default: return null;
+            }
         }
+        return s.ToString();
+    }
+
+    private void Changed()
+    {
+        Version++;
+        Save();
     }
 
     private void Save()
     {
         if (!folder.CanWrite) return;
-        var text = new StringBuilder("# Zarvel settings: one Key=Value a line\n");
+        var text = new StringBuilder("# Zarvel settings: one Key=Value a line; texts in double quotes\n");
         foreach (var (k, v) in values) text.Append(k).Append('=').Append(v.ToString(CultureInfo.InvariantCulture)).Append('\n');
+        foreach (var (k, v) in texts) text.Append(k).Append('=').Append(Quote(v)).Append('\n');
         try
         {
             folder.WriteAllBytes(FileName, Encoding.UTF8.GetBytes(text.ToString()));
@@ -112,11 +219,11 @@ public sealed class SettingsStore
         if (folder.CanWrite) AtomicFile.DeleteLeftovers(path);
 
         var bad = new List<(int Line, string Text)>();
-        Parse(text, values, bad);
+        Parse(text, values, texts, bad);
         if (bad.Count == 0) return;
         var message = new StringBuilder($"Settings file {path}: ");
         for (int i = 0; i < bad.Count && i < NamedBadLines; i++)
-            message.Append(i == 0 ? "" : "; ").Append($"line {bad[i].Line} is not Key=Integer: '{bad[i].Text}'");
+            message.Append(i == 0 ? "" : "; ").Append($"line {bad[i].Line} is neither Key=Integer nor Key=\"Text\": '{bad[i].Text}'");
         if (bad.Count > NamedBadLines) message.Append($"; and {bad.Count - NamedBadLines} more such lines");
         message.Append($"; the other lines are loaded; {KeepAside()}.");
         log.Warning(message.ToString());

@@ -4,6 +4,7 @@ namespace Zarvel.Engine.UI;
 public sealed class Image : Graphic
 {
     private float cornerRadius;
+    private float outlineWidth;
 
     public override bool RaycastTarget { get; set; } = true;
 
@@ -17,6 +18,20 @@ public sealed class Image : Graphic
             cornerRadius = value;
         }
     }
+
+    /// <summary>Width of a line drawn round the outside of the rectangle, in canvas units (0: none); a focus ring.</summary>
+    public float OutlineWidth
+    {
+        get => outlineWidth;
+        set
+        {
+            if (!(value >= 0f) || float.IsInfinity(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "An outline is 0 or more canvas units wide.");
+            outlineWidth = value;
+        }
+    }
+
+    /// <summary>Colour of the outline, times the group opacity (not tinted by the control's look).</summary>
+    public Rendering.Color OutlineColor { get; set; } = Rendering.Color.White;
 
     /// <summary>A PNG file drawn inside the rectangle (aspect kept, centred) instead of a plain fill; null for a plain fill.</summary>
     public string? IconPath { get; set; }

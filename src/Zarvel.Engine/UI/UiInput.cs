@@ -14,6 +14,10 @@ public struct UiInput
     public bool PointerDown;
     /// <summary>Navigation: arrow keys or d-pad.</summary>
     public bool Up, Down, Left, Right;
+    /// <summary>Tab: the focus goes to the next control of the screen (wrapping); with Shift held, <see cref="Previous"/> instead.</summary>
+    public bool Next;
+    /// <summary>Shift+Tab: the focus goes to the previous control.</summary>
+    public bool Previous;
     /// <summary>Enter or gamepad A: presses the focused button.</summary>
     public bool Submit;
     /// <summary>Escape or gamepad B: the topmost screen's back action.</summary>

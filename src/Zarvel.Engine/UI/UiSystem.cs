@@ -53,6 +53,17 @@ public sealed class UiSystem : EngineSystem
     /// <summary>True when a graphic that catches the pointer is under it (so a click there is the UI's, not the game's).</summary>
     public bool PointerOverUi { get; private set; }
 
+    /// <summary>As of the last layout pass, some control can be pressed (with the pointer or the keys).</summary>
+    public bool HasReachableControl
+    {
+        get
+        {
+            for (int i = 0; i < selectables.Count; i++)
+                if (IsCandidate(selectables[i])) return true;
+            return false;
+        }
+    }
+
     /// <summary>The interactable control under the pointer, if any.</summary>
     public Selectable? Hovered => hovered;
 
@@ -302,6 +313,7 @@ public sealed class UiSystem : EngineSystem
         bool back = (now.Back && !previous.Back) || devices.GetButtonDown("Escape");
         int dx = Edge(now.Right, previous.Right) - Edge(now.Left, previous.Left);
         int dy = Edge(now.Down, previous.Down) - Edge(now.Up, previous.Up);
+        int tab = Edge(now.Next, previous.Next) - Edge(now.Previous, previous.Previous);
 
         int top = -1;
         for (int i = screenCount - 1; i >= 0; i--)
@@ -315,6 +327,7 @@ public sealed class UiSystem : EngineSystem
             if (focused == null) Focus(FirstOf(top));
             else if (dx == 0 || !focused.Step(dx)) Focus(Neighbour(focused, dx, dy) ?? focused);
         }
+        if (tab != 0) Focus(focused == null ? FirstOf(top) : Cycle(focused, tab));
         if (submit) focused?.Submit();
         PressShortcut(devices);
         if (back && top >= 0 && screens[top].Screen is { } screen && screen.OnBack.Count > 0)
@@ -351,6 +364,19 @@ public sealed class UiSystem : EngineSystem
         for (int i = 0; i < selectables.Count; i++)
             if (selectables[i].ScreenIndex == screen && IsNavigable(selectables[i])) return selectables[i];
         return null;
+    }
+
+    /// <summary>The next (or, with a negative step, the previous) control of the same screen in draw order, wrapping round.</summary>
+    private Selectable Cycle(Selectable from, int step)
+    {
+        int at = selectables.IndexOf(from);
+        for (int k = 1; k <= selectables.Count; k++)
+        {
+            int i = ((at + step * k) % selectables.Count + selectables.Count) % selectables.Count;
+            var s = selectables[i];
+            if (s.ScreenIndex == from.ScreenIndex && IsNavigable(s)) return s;
+        }
+        return from;
     }
 
     /// <summary>The nearest control of the same screen in the direction, preferring ones in line with the focus.</summary>

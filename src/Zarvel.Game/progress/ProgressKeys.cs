@@ -17,6 +17,8 @@ public static class ProgressKeys
     public const string CurrentCharacter = "CurrentCharacter";
     /// <summary>Index of the selected skin.</summary>
     public const string UnlockSkin = "UnlockSkin";
+    /// <summary>Index of the hero last chosen (selected or bought) in the hero shop: the one played.</summary>
+    public const string SelectedCharacter = "SelectedCharacter";
 
     /// <summary>"Unlock" n: 1 when hero n is owned.</summary>
     public static string HeroOwned(int hero)

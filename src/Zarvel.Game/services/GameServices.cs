@@ -3,13 +3,16 @@ using Zarvel.Engine;
 namespace Zarvel;
 
 /// <summary>
-/// Where the ad and analytics layers plug in. Both slots are empty until those layers register
+/// Where the ad and analytics layers plug in. Every slot is empty until those layers register
 /// themselves; callers wrap every use, so an empty slot is a swallowed failure.
 /// </summary>
 public static class GameServices
 {
     private static readonly RuntimeSlot<IScreenAnalytics> AnalyticsSlot = new();
     private static readonly RuntimeSlot<IInterstitialAds> AdsSlot = new();
+    private static readonly RuntimeSlot<IRewardedAds> RewardedSlot = new();
+    private static readonly RuntimeSlot<IRatingRequests> RatingSlot = new();
+    private static readonly RuntimeSlot<IMoreGames> MoreGamesSlot = new();
 
     public static IScreenAnalytics? Analytics
     {
@@ -21,5 +24,23 @@ public static class GameServices
     {
         get => AdsSlot.Value;
         set => AdsSlot.Value = value;
+    }
+
+    public static IRewardedAds? Rewarded
+    {
+        get => RewardedSlot.Value;
+        set => RewardedSlot.Value = value;
+    }
+
+    public static IRatingRequests? Rating
+    {
+        get => RatingSlot.Value;
+        set => RatingSlot.Value = value;
+    }
+
+    public static IMoreGames? MoreGames
+    {
+        get => MoreGamesSlot.Value;
+        set => MoreGamesSlot.Value = value;
     }
 }

@@ -24,6 +24,7 @@ public sealed class HumanoidBuilderTests : IDisposable
         Assert.Single(renderers, r => r.GetComponent<BlobShadow>() != null);
         foreach (var part in Enum.GetValues<BodyPart>())
         {
+            if (HeroGear.Parts.Contains(part)) continue;
             var list = new List<MeshRenderer>();
             look.GetRenderers(part, list);
             Assert.NotEmpty(list);

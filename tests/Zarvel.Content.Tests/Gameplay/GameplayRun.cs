@@ -33,13 +33,14 @@ internal sealed class GameplayRun : IDisposable
         }
     }
 
-    public GameplayRun(int? level)
+    public GameplayRun(int? level, Action<Runtime>? before = null)
     {
         Runtime.Scenes.Catalog.Add(new GameplayScene());
         Runtime.Scenes.Catalog.Add(new BareCity());
-        Runtime.Scenes.Catalog.Add(new Zarvel.Content.Playground.PlaygroundScene());
+        Runtime.Scenes.Catalog.Add(new Zarvel.Content.Menus.MainMenuScene());
         PersistentServices.Create(Runtime);
         if (level is { } l) Runtime.Settings.SetInt("Activity", l);
+        before?.Invoke(Runtime);
         Runtime.Scenes.Load(GameScenes.Gameplay);
         Step();
         Assert.True(UI.Loading!.ActiveSelf);

@@ -140,7 +140,6 @@ public sealed class GameplaySceneTests
         Assert.True(run.Runtime.GetSystem<UiSystem>().Click(PauseMenu.ResumePath));
         Assert.False(run.Pause.IsPaused);
         run.Pause.Pause();
-        Assert.False(run.Runtime.GetSystem<UiSystem>().Click(PauseMenu.SettingsPath));
         Assert.True(run.Runtime.GetSystem<UiSystem>().Click(PauseMenu.QuitPath));
         Assert.Equal(1f, run.Runtime.Clock.TimeScale);
         for (int i = 0; i < 120 && run.Runtime.Scenes.IsLoaded(GameScenes.Gameplay); i++) run.Step();

@@ -64,6 +64,29 @@ public sealed class CanvasPaintingTests
     }
 
     [WindowFact]
+    public void An_outline_is_drawn_round_the_outside_of_its_panel_and_fades_with_its_group()
+    {
+        Render((runtime, canvas) =>
+        {
+            // Canvas scale 0.5: the 200-unit panels are 100 pixels, the 12-unit outlines 6 pixels.
+            var ringed = UiBuilder.Panel(canvas.Transform, "Ringed", Vector2.Zero, new(100, 100), new(200, 200), EngineColor.Red, cornerRadius: 20f);
+            ringed.OutlineWidth = 12f;
+            ringed.OutlineColor = EngineColor.White;
+            var faded = UiBuilder.Panel(canvas.Transform, "Faded", Vector2.Zero, new(500, 100), new(200, 200), EngineColor.Red);
+            faded.OutlineWidth = 12f;
+            faded.OutlineColor = EngineColor.White;
+            faded.GameObject.AddComponent<CanvasGroup>().Alpha = 0f;
+        }, (picture, _, _) =>
+        {
+            Near(new Color(255, 0, 0, 255), At(picture, 100, 100));
+            Near(new Color(255, 255, 255, 255), At(picture, 47, 100));
+            Near(new Color(255, 255, 255, 255), At(picture, 100, 47));
+            Near(Background, At(picture, 40, 100));
+            Near(Background, At(picture, 247, 100));
+        });
+    }
+
+    [WindowFact]
     public void Panels_are_drawn_with_rounded_corners_and_alpha_and_icons_keep_their_aspect()
     {
         string icon = Path.Combine(Path.GetTempPath(), $"zarvel-icon-{Guid.NewGuid():N}.png");

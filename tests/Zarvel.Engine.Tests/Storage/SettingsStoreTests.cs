@@ -66,6 +66,16 @@ public sealed class SettingsStoreTests : IDisposable
     {
         using var rt = Open();
         Assert.Throws<ArgumentException>(() => Settings.SetInt(key, 1));
+        Assert.Throws<ArgumentException>(() => Settings.SetString(key, "x"));
+    }
+
+    [Fact]
+    public void A_text_the_file_cannot_hold_is_refused_and_the_store_keeps_what_it_had()
+    {
+        using var rt = Open();
+        Settings.SetString("Name", "kept");
+        Assert.Throws<ArgumentException>(() => Settings.SetString("Name", "half \ud800 pair"));
+        Assert.Equal("kept", Settings.GetString("Name"));
     }
 
     [Theory]
@@ -176,6 +186,72 @@ public sealed class SettingsStoreTests : IDisposable
                 foreach (var (k, v) in entries) Settings.SetInt(k, v);
             using var again = Open();
             Assert.Equal(entries.OrderBy(e => e.Key, StringComparer.Ordinal), again.Settings.All);
+            Assert.Empty(again.Log.Recent);
+        }, iter: 60, threads: 1);
+    }
+
+    [Theory]
+    [InlineData("https://example.org/privacy?lang=en&v=2")]
+    [InlineData("a \"quoted\" word and a back\\slash")]
+    [InlineData("two\nlines\rand\ta tab")]
+    [InlineData("")]
+    [InlineData("  spaced = # not a comment  ")]
+    [InlineData("12")]
+    public void Texts_persist_across_runs_beside_the_integers(string text)
+    {
+        using (var rt = Open())
+        {
+            Settings.SetInt("Cash", 40);
+            Settings.SetString("PrivacyPolicyUrl", text);
+        }
+        using (var rt = Open())
+        {
+            Assert.Equal(text, Settings.GetString("PrivacyPolicyUrl", "absent"));
+            Assert.Equal(40, Settings.GetInt("Cash"));
+            Assert.Empty(rt.Log.Recent);
+        }
+    }
+
+    [Fact]
+    public void A_key_holds_one_value_and_the_last_kind_written_wins()
+    {
+        using (var rt = Open())
+        {
+            Settings.SetString("Jump", "Space");
+            Settings.SetInt("Jump", 3);
+            Assert.Equal("fallback", Settings.GetString("Jump", "fallback"));
+            Settings.SetString("Cash", "many");
+            Assert.Equal(7, Settings.GetInt("Cash", 7));
+        }
+        var text = File.ReadAllText(Path.Combine(folder, SettingsStore.FileName));
+        Assert.Single(text.Split('\n'), l => l.StartsWith("Jump=", StringComparison.Ordinal));
+        using var again = Open();
+        Assert.Equal((3, "many"), (Settings.GetInt("Jump"), Settings.GetString("Cash")));
+    }
+
+    [Fact]
+    public void Lines_that_are_neither_an_integer_nor_a_quoted_text_are_named_in_one_warning_and_the_rest_loads()
+    {
+        const string content = "Url = \"https://a.example/\"\nName=bare words\nOpen=\"unterminated\nBad=\"\\q\"\nHalf=\"a\"b\"\nCash=5\n";
+        File.WriteAllText(Path.Combine(folder, SettingsStore.FileName), content);
+        using var rt = Open();
+        Assert.Equal(("https://a.example/", 5), (Settings.GetString("Url"), Settings.GetInt("Cash")));
+        Assert.False(Settings.HasKey("Name") || Settings.HasKey("Open") || Settings.HasKey("Bad") || Settings.HasKey("Half"));
+        var warning = Assert.Single(rt.Log.Recent);
+        foreach (var line in new[] { 2, 3, 4, 5 }) Assert.Contains($"line {line} ", warning.Text);
+        Assert.Equal(content, File.ReadAllText(Assert.Single(Directory.GetFiles(folder, SettingsStore.FileName + ".damaged-*"))));
+    }
+
+    [Fact]
+    public void Any_texts_written_read_back_the_same_after_a_restart()
+    {
+        Gen.Dictionary(GenKey, Gen.String)[0, 6].Sample(entries =>
+        {
+            File.Delete(Path.Combine(folder, SettingsStore.FileName));
+            using (var rt = Open())
+                foreach (var (k, v) in entries) Settings.SetString(k, v);
+            using var again = Open();
+            Assert.Equal(entries.OrderBy(e => e.Key, StringComparer.Ordinal), again.Settings.Texts);
             Assert.Empty(again.Log.Recent);
         }, iter: 60, threads: 1);
     }

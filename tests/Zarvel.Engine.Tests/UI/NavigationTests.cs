@@ -69,6 +69,29 @@ public sealed class NavigationTests : IDisposable
     }
 
     [Fact]
+    public void Tab_walks_the_screen_in_draw_order_and_wraps_round_shift_tab_walks_back()
+    {
+        var a = MakeButton(canvas.Transform, "A", 400, 300);
+        var b = MakeButton(canvas.Transform, "B", 100, 100);
+        var c = MakeButton(canvas.Transform, "C", 700, 500);
+        c.Interactable = false;
+        var d = MakeButton(canvas.Transform, "D", 100, 500);
+        UiInput tab = new() { Next = true }, back = new() { Previous = true };
+
+        var seen = new List<Selectable?>();
+        for (int i = 0; i < 4; i++)
+        {
+            Tap(tab);
+            seen.Add(ui.Focused);
+        }
+        Assert.Equal([a, b, d, a], seen);
+        Tap(back);
+        Assert.Same(d, ui.Focused);
+        Tap(Submit);
+        Assert.Equal(["D"], pressed);
+    }
+
+    [Fact]
     public void Only_the_buttons_of_the_topmost_screen_take_the_focus_and_back_goes_to_that_screen()
     {
         MakeButton(canvas.Transform, "Menu", 100, 100);

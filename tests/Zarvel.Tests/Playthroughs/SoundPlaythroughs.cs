@@ -161,7 +161,7 @@ public sealed class SoundPlaythroughs(SoundPlaythroughs.Buses buses) : IDisposab
             var wav = Path.Combine(folder, $"run{run}.wav");
             var game = Process.Start(new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
             {
-                ArgumentList = { Path.Combine(AppContext.BaseDirectory, "Zarvel.dll"), "--headless", "--frames", "150", "--input", input,
+                ArgumentList = { Path.Combine(AppContext.BaseDirectory, "Zarvel.dll"), "--headless", "--scene", "Playground", "--frames", "150", "--input", input,
                     "--audio-out", wav, "--data-dir", Path.Combine(folder, $"data{run}"), "--seed", "21" },
                 RedirectStandardError = true,
             })!;

@@ -1,0 +1,7 @@
+namespace Zarvel;
+
+/// <summary>Opens the maker's page of other games.</summary>
+public interface IMoreGames
+{
+    void More_Games();
+}

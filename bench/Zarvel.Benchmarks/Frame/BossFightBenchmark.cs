@@ -12,7 +12,8 @@ namespace Zarvel.Benchmarks.Frame;
 /// The heaviest frame of the boss fight, simulation only: mission 9 in the City, the robot facing the
 /// hero (its volleys held back so the scene stays as it is), twelve missiles coming down on the quay with
 /// their danger markers tracking, twenty rocks lying about, one of them in the hero's hand. Each
-/// iteration is one frame; every second of flight the missiles are put back where they were, so none lands.
+/// measurement is one frame; every second of flight the missiles are put back where they were (twelve
+/// teleports in the measured frame), so none lands.
 /// </summary>
 [MemoryDiagnoser]
 [Config(typeof(FrameConfig))]
@@ -71,35 +72,28 @@ public class BossFightBenchmark
         var pickables = new List<Pickables>();
         runtime.Scenes.FindObjectsOfType(pickables);
         if (pickables.Count != 20) throw new InvalidOperationException($"{pickables.Count} rocks instead of 20.");
-        for (int i = 0; i < 120; i++)
-        {
-            KeepThemFlying();
-            Frame();
-        }
+        for (int i = 0; i < 120; i++) Frame();
     }
 
     [GlobalCleanup]
     public void Cleanup() => runtime.Dispose();
 
-    [IterationSetup]
-    public void KeepThemFlying()
+    [Benchmark]
+    public void Frame()
     {
-        if (frame % FlightFrames != 0) return;
         runtime.MakeCurrent();
+        if (frame++ % FlightFrames == 0) KeepThemFlying();
+        runtime.Step(1f / 60f);
+    }
+
+    private void KeepThemFlying()
+    {
         foreach (var (body, position, velocity) in flight)
         {
             if (body.IsDestroyed) throw new InvalidOperationException("A missile landed: the benchmark would not measure twelve in flight.");
             body.Position = position;
             body.Velocity = velocity;
         }
-    }
-
-    [Benchmark]
-    public void Frame()
-    {
-        runtime.MakeCurrent();
-        runtime.Step(1f / 60f);
-        frame++;
     }
 
     private void Step()

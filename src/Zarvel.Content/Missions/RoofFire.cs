@@ -4,11 +4,14 @@ using Zarvel.Engine.Scenes;
 
 namespace Zarvel.Content.Missions;
 
-/// <summary>A fire on a roof: tongues of flame over a patch of burning debris, sparks, and a column of dark smoke drifting downwind.</summary>
+/// <summary>
+/// A fire on a roof: tongues of flame over a patch of burning debris, sparks, a column of dark smoke
+/// drifting downwind, and flames leaping up at the roof's edge where the street sees them.
+/// </summary>
 public static class RoofFire
 {
-    /// <summary>Builds the fire centred on <paramref name="at"/> (a point on the roof).</summary>
-    public static GameObject Build(Transform parent, Vector3 at)
+    /// <summary>Builds the fire centred on <paramref name="at"/> (a point on the roof), with tall flames at each of <paramref name="edge"/>.</summary>
+    public static GameObject Build(Transform parent, Vector3 at, IReadOnlyList<Vector3> edge)
     {
         var fire = new GameObject("Roof Fire", parent);
         fire.Transform.Position = at;
@@ -25,23 +28,24 @@ public static class RoofFire
             r.Material = charred;
             Flames(heap.Transform.Parent!, heaps[i] + new Vector3(0f, 0.6f, 0f), i);
         }
+        for (int i = 0; i < edge.Count; i++) Flames(fire.Transform, edge[i] - at + new Vector3(0f, 0.8f, 0f), heaps.Length + i, tall: true);
         Sparks(fire.Transform);
         Smoke(fire.Transform);
         return fire;
     }
 
-    private static void Flames(Transform parent, Vector3 at, int i)
+    private static void Flames(Transform parent, Vector3 at, int i, bool tall = false)
     {
         var o = new GameObject("Flames " + i, parent);
         o.Transform.LocalPosition = at;
         var f = o.AddComponent<ParticleEffect>();
-        f.MaxParticles = 110;
-        f.EmissionRate = 80f;
-        f.Lifetime = 0.9f + 0.15f * (i % 2);
+        f.MaxParticles = tall ? 140 : 110;
+        f.EmissionRate = tall ? 100f : 80f;
+        f.Lifetime = (tall ? 1.1f : 0.9f) + 0.15f * (i % 2);
         f.EmitterSize = new Vector3(1.5f, 0.3f, 1.3f);
-        f.Velocity = new Vector3(0f, 3.2f, 0f);
+        f.Velocity = new Vector3(0f, tall ? 4.2f : 3.2f, 0f);
         f.VelocityRandomness = 0.8f;
-        f.StartSize = 1.2f;
+        f.StartSize = tall ? 1.6f : 1.2f;
         f.EndSize = 0.3f;
         f.StartColor = new Color(1f, 0.78f, 0.3f, 0.95f);
         f.EndColor = new Color(0.95f, 0.22f, 0.04f, 0f);

@@ -42,7 +42,9 @@ public static class RooftopRescue
         activity.OnInit.Add(() => manager.PrintInfo(opening));
         activity.OnInit.Add(MissionKit.Hint(SwingHint));
 
-        RoofFire.Build(root, places.FireSpot.Position);
+        var roof = places.FireRoof;
+        RoofFire.Build(root, places.FireSpot.Position,
+            [new Vector3(roof.Area.MinX + 1.2f, roof.Height, roof.Area.CentreZ + 5f), new Vector3(roof.Area.MinX + 1.2f, roof.Height, roof.Area.CentreZ + 8.5f)]);
         var spot = PersonSpot(places);
         var person = HumanoidBuilder.Build(PersonName, Physique.Average, MissionPeople.Person(2), CivilianGraph.Shared, spot.Position, spot.Heading, root);
 

@@ -1,13 +1,18 @@
 using System.Text;
+using Zarvel.Engine;
 using Zarvel.Engine.Input;
+using Zarvel.Engine.Platform;
 using Zarvel.Engine.Storage;
 using Zarvel.Engine.Storage.Nrbf;
 
 namespace Zarvel.Fuzz;
 
-/// <summary>Every fuzz target by name; a new reader (the more-apps descriptor, say) adds one entry here.</summary>
+/// <summary>Every fuzz target by name; a new reader adds one entry here.</summary>
 public static class Targets
 {
+    // The descriptor reader logs through the current runtime.
+    private static readonly Runtime Runtime = new();
+
     public static readonly IReadOnlyList<FuzzTarget> All =
     [
         new("save", SaveSeeds, bytes =>
@@ -52,6 +57,25 @@ public static class Targets
             foreach (var c in script.Commands)
                 if (c.Verb == InputScriptVerb.Axis && !(Math.Abs(c.Value) <= InputState.AxisLimit(c.Name)))
                     throw new InvalidOperationException($"line {c.Line}: {c.Name} took {c.Value}");
+        }),
+        new("more-apps-descriptor", () =>
+        [
+            Encoding.UTF8.GetBytes("""{"Version":2,"AppsList-Android":[{"AppTitle":"Rooftop Runner","IconUrl":"http://127.0.0.1:8765/icon0.png","Id":"com.example.rooftop"},{"AppTitle":"Caf\u00e9 & Co","IconUrl":"https://example.org/i.png","Id":"a&b c"}],"AppsList-iOS":[]}"""),
+            Encoding.UTF8.GetBytes("""{"Version":0,"AppsList-Android":[]}"""),
+        ], bytes =>
+        {
+            Runtime.MakeCurrent();
+            var descriptor = MoreAppsHandler.parseResponse(Encoding.UTF8.GetString(bytes));
+            if (descriptor == null) return;
+            if (descriptor.AppsCount != descriptor.Items.Count) throw new InvalidOperationException("the count is not the list's");
+            foreach (var app in descriptor.Items)
+            {
+                if (app.AppTitle == null || app.IconUrl == null || app.Id == null) throw new InvalidOperationException("an app with a missing field");
+                // Whatever the id holds, it stays one escaped query value of the store page.
+                string link = StoreLinks.GooglePlayPage(app.Id);
+                if (!WebRequests.TryParse(link, out var uri) || uri.Host != "play.google.com" || uri.Query.Count(c => c == '=') != 1 || link.Contains('#'))
+                    throw new InvalidOperationException($"the id '{app.Id}' escapes its store link: {link}");
+            }
         }),
     ];
 

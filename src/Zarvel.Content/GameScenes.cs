@@ -9,6 +9,10 @@ public static class GameScenes
     /// <summary>Holds the hero, the HUD and every mission; its streets are <see cref="City"/>.</summary>
     public const string Gameplay = "Gameplay";
     public const string City = "City";
+    /// <summary>The ad debug screens.</summary>
+    public const string Test = "Test";
+    /// <summary>The more-apps page.</summary>
+    public const string MoreApps = "MoreApps";
     /// <summary>The first screen of the game.</summary>
     public const string Splash = "Splash";
     public const string MainMenu = "MainMenu";
@@ -20,10 +24,14 @@ public static class GameScenes
 
     public static void Register(SceneCatalog catalog)
     {
+        // The splash first: the first scene of the build, as the ad and analytics layers count them.
+        catalog.Add(new Menus.SplashScene());
         catalog.Add(new Playground.PlaygroundScene());
         catalog.Add(new Gameplay.GameplayScene());
         catalog.Add(new City.CityScene());
-        catalog.Add(new Menus.SplashScene());
+        catalog.Add(new Services.MoreAppsScene());
+        catalog.Add(new Services.TestScene());
+        catalog.Add(new Services.NativeAdScene());
         catalog.Add(new Menus.MainMenuScene());
         catalog.Add(new Menus.LevelSelectionScene());
         catalog.Add(new Menus.HeroShopScene());

@@ -4,9 +4,9 @@ using Zarvel.Engine.Scenes;
 namespace Zarvel.Content;
 
 /// <summary>
-/// The services every screen relies on (saved progress and the notice that it cannot be saved; ads and
-/// analytics join them), created once per run before the first scene, whichever scene that is, and
-/// kept across scene loads.
+/// The services every screen relies on (saved progress and the notice that it cannot be saved, ads and
+/// analytics), created once per run before the first scene, whichever scene that is, and kept across
+/// scene loads.
 /// </summary>
 public static class PersistentServices
 {
@@ -27,6 +27,7 @@ public static class PersistentServices
             scenes.scenesData = new SceneData[names.Count];
             for (int i = 0; i < names.Count; i++) scenes.scenesData[i] = new SceneData { Index = i, SceneName = names[i] };
             Hud.SaveNotice.Build();
+            Services.AdServices.Build();
         }
     }
 }

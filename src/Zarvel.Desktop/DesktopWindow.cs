@@ -128,6 +128,7 @@ public sealed unsafe class DesktopWindow : IGameWindow
         if (Raylib.IsKeyPressed(KeyboardKey.F4)) runtime.GetSystem<NavigationSystem>().ShowDebugMesh ^= true;
         devices.Read(runtime.Input, delta);
         ui.ReadInput(runtime);
+        WindowDevice.Report(runtime);
         // Opened once a frame is on screen (finding no sound card can take a while), so the one
         // no-device warning lands in the runtime's log all the same.
         if (lastRendered != null) audio ??= RaylibAudioOutput.Open(runtime.Log);

@@ -9,7 +9,7 @@ namespace Zarvel.Desktop;
 /// does the mapping), and the mouse capture: the cursor is captured while the game asks for it
 /// (<see cref="InputState.CaptureCursor"/>) and the window has the focus, unless Escape has freed it
 /// (Escape again captures it back). While free the mouse is a pointer for the UI and the on-screen
-/// controls, so its motion and buttons do not reach the game.
+/// controls, so its motion and buttons do not reach the game. A modal overlay (an ad, a popup) frees it too.
 /// </summary>
 internal sealed class DeviceInput
 {
@@ -22,7 +22,7 @@ internal sealed class DeviceInput
     {
         if (Raylib.IsKeyPressed(KeyboardKey.Escape)) freedByPlayer = !freedByPlayer;
         if (!input.CaptureCursor) freedByPlayer = false;
-        bool capture = input.CaptureCursor && !freedByPlayer && Raylib.IsWindowFocused();
+        bool capture = input.CaptureCursor && !input.Blocked && !freedByPlayer && Raylib.IsWindowFocused();
         bool wasCaptured = Raylib.IsCursorHidden();
         if (capture != wasCaptured)
         {

@@ -35,10 +35,17 @@ public static class CommandLine
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Open full screen." };
         var width = WholeNumber("--width", "Window width in pixels (default 1280).", "PX");
         var height = WholeNumber("--height", "Window height in pixels (default 720).", "PX");
+        var set = new Option<string[]>("--set")
+        {
+            Description = "Set a setting for this run only, without writing it (repeatable).",
+            HelpName = "KEY=VALUE",
+            Arity = ArgumentArity.OneOrMore,
+            AllowMultipleArgumentsPerToken = false,
+        };
 
         var root = new RootCommand("Zarvel: a third-person action game in an open city.")
         {
-            scene, level, headless, fps, frames, input, record, trace, report, screenshot, audioOut, dataDir, seed, windowed, fullscreen, width, height,
+            scene, level, headless, fps, frames, input, record, trace, report, screenshot, audioOut, dataDir, seed, windowed, fullscreen, width, height, set,
         };
         // "@FILE" stays a plain argument: no file is read in place of the arguments.
         var parsed = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
@@ -76,6 +83,14 @@ public static class CommandLine
         }
         if (parsed.GetValue(dataDir) is { } dir && DataFolder.FindPathProblem(dir) is { } dirProblem)
             problems.Add($"--data-dir: {dirProblem}.");
+        var overrides = new List<KeyValuePair<string, string>>();
+        foreach (var pair in parsed.GetValue(set) ?? [])
+        {
+            int eq = pair.IndexOf('=');
+            string key = eq > 0 ? pair[..eq] : "";
+            if (!SettingsStore.IsValidKey(key)) problems.Add($"--set: '{pair}' is not KEY=VALUE with a settings key before the '=' (no line breaks, edge spaces or leading '#').");
+            else overrides.Add(new(key, pair[(eq + 1)..]));
+        }
         if (problems.Count > 0)
         {
             foreach (var p in problems) stderr.WriteLine(p);
@@ -141,6 +156,7 @@ public static class CommandLine
             WindowModeGiven = parsed.GetValue(windowed) || parsed.GetValue(fullscreen),
             Width = parsed.GetValue(width) ?? 1280,
             Height = parsed.GetValue(height) ?? 720,
+            Overrides = overrides,
         };
         return GameHost.Run(options, createWindow, stdout, stderr);
     }

@@ -84,6 +84,11 @@ public static class GameHost
             WriteLogFile = true,
         });
         runtime.Log.Info($"Zarvel starting; seed {seed}; data folder {runtime.Data.Path}.");
+        foreach (var (key, value) in options.Overrides)
+        {
+            runtime.Settings.Override(key, value);
+            runtime.Log.Info($"Setting {key} is {value} for this run (--set; the settings file keeps its own).");
+        }
         GameScenes.Register(runtime.Scenes.Catalog);
         PersistentServices.Create(runtime);
         if (options.Level is { } level) runtime.Settings.SetInt("Activity", level);

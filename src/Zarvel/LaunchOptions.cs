@@ -30,4 +30,6 @@ public sealed record LaunchOptions
     public bool WindowModeGiven { get; init; }
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
+    /// <summary>Settings set for this run only (--set), in the order given; a later one for the same key wins.</summary>
+    public IReadOnlyList<KeyValuePair<string, string>> Overrides { get; init; } = [];
 }

@@ -3,6 +3,8 @@ using System.Text.Json;
 using Quel;
 using Zarvel.Engine;
 using Zarvel.Engine.Animation;
+using Zarvel.Engine.Platform;
+using Zarvel.Engine.Platform.Ads;
 
 namespace Zarvel;
 
@@ -81,6 +83,49 @@ public static class RunReport
         foreach (var (k, v) in runtime.Settings.Texts) w.WriteString(k, v);
         w.WriteEndObject();
 
+        var platform = runtime.GetSystem<PlatformServices>();
+        w.WriteStartObject("ads");
+        foreach (var network in platform.Ads.Networks)
+        {
+            int shown = 0;
+            foreach (var s in platform.Ads.Shown) if (s.Network == network.Name) shown++;
+            if (shown == 0) continue;
+            w.WriteStartObject(network.Name);
+            foreach (var kind in Enum.GetValues<AdKind>())
+            {
+                int n = 0;
+                foreach (var s in platform.Ads.Shown) if (s.Network == network.Name && s.Kind == kind) n++;
+                if (n > 0) w.WriteNumber(KindName(kind), n);
+            }
+            w.WriteEndObject();
+        }
+        w.WriteEndObject();
+
+        w.WriteStartObject("analyticsHits");
+        var hits = AnalyticsHits.All;
+        foreach (var outcome in Enum.GetValues<HitOutcome>())
+        {
+            int n = 0;
+            foreach (var h in hits) if (h.Outcome == outcome) n++;
+            w.WriteNumber(OutcomeName(outcome), n);
+        }
+        w.WriteStartArray("screens");
+        foreach (var h in hits) w.WriteStringValue(h.Screen);
+        w.WriteEndArray();
+        w.WriteEndObject();
+
+        w.WriteStartArray("notifications");
+        foreach (var n in platform.Notifications.Scheduled)
+        {
+            w.WriteStartObject();
+            w.WriteString("title", n.Title);
+            w.WriteString("text", n.Text);
+            w.WriteString("due", n.DueUtc.ToString("yyyy-MM-ddTHH:mm:ssZ", System.Globalization.CultureInfo.InvariantCulture));
+            w.WriteNumber("inMinutes", Math.Round(n.Delay.TotalMinutes, 2));
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
+
         w.WriteNumber("logErrors", runtime.Log.ErrorCount);
         w.WriteStartArray("errorsSample");
         foreach (var e in runtime.Log.FirstErrors) w.WriteStringValue(e.ToString());
@@ -105,6 +150,21 @@ public static class RunReport
         w.WriteEndArray();
         w.WriteEndObject();
         w.Flush();
+
+        static string KindName(AdKind kind) => kind switch
+        {
+            AdKind.Interstitial => "interstitial",
+            AdKind.RewardedVideo => "rewardedVideo",
+            _ => "banner",
+        };
+
+        static string OutcomeName(HitOutcome outcome) => outcome switch
+        {
+            HitOutcome.Sent => "sent",
+            HitOutcome.Dropped => "dropped",
+            HitOutcome.BadEndpoint => "badEndpoint",
+            _ => "notSent",
+        };
 
         void Vector(string name, Vector3 v)
         {

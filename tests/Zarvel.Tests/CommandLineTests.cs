@@ -73,6 +73,10 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--fps", "30")]
     [InlineData("--audio-out", "/no/such/folder/mix.wav")]
     [InlineData("--audio-out", ".")]
+    [InlineData("--set", "NoEquals")]
+    [InlineData("--set", "=5")]
+    [InlineData("--set", " Key=5")]
+    [InlineData("--set", "#Key=5")]
     public void Bad_options_exit_with_2_a_message_naming_them_and_nothing_written(params string[] args)
     {
         var (code, _, err) = Run([.. args, "--data-dir", DataDir]);
@@ -207,5 +211,42 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal(31, lines.Length);
         Assert.All(lines.Skip(1), l => Assert.Equal(16, l.Split(',').Length));
         Assert.StartsWith("30,0.5,Playground,", lines[30]);
+    }
+
+    [Fact]
+    public void Settings_given_with_set_hold_for_the_run_and_are_never_written()
+    {
+        Assert.Equal(0, Run("--headless", "--frames", "1", "--data-dir", DataDir).Code);
+        string file = Path.Combine(DataDir, "settings.txt");
+        File.AppendAllText(file, "AdFill=70\n");
+        var (code, output, err) = Run("--headless", "--frames", "5", "--report", "-", "--data-dir", DataDir,
+            "--set", "AdFill=0", "--set", "AnalyticsEndpoint=http://127.0.0.1:9/x=y", "--set", "AdFill=25", "--set", "Empty=");
+        Assert.True(code == 0, err);
+        using var report = JsonDocument.Parse(output);
+        var settings = report.RootElement.GetProperty("settings");
+        Assert.Equal(25, settings.GetProperty("AdFill").GetInt32());
+        Assert.Equal("http://127.0.0.1:9/x=y", settings.GetProperty("AnalyticsEndpoint").GetString());
+        Assert.Equal("", settings.GetProperty("Empty").GetString());
+        string text = File.ReadAllText(file);
+        Assert.Contains("AdFill=70", text);
+        Assert.DoesNotContain("AnalyticsEndpoint", text);
+        Assert.DoesNotContain("Empty", text);
+    }
+
+    [Fact]
+    public void The_report_tells_the_ads_shown_by_network_and_kind_the_analytics_hits_and_the_reminders()
+    {
+        string script = Path.Combine(folder, "ads.txt");
+        File.WriteAllText(script, "40 click Show_Ads\n60 click Show_Rewarded_Ads\n");
+        var (code, output, err) = Run("--headless", "--scene", "Test", "--frames", "90", "--report", "-", "--data-dir", DataDir, "--input", script, "--seed", "2");
+        Assert.True(code == 0, err);
+        using var report = JsonDocument.Parse(output);
+        var root = report.RootElement;
+        Assert.Equal("""{"Facebook":{"interstitial":1,"rewardedVideo":1}}""", JsonSerializer.Serialize(root.GetProperty("ads")));
+        var hits = root.GetProperty("analyticsHits");
+        Assert.Equal(0, hits.GetProperty("sent").GetInt32());
+        Assert.Equal(0, hits.GetProperty("notSent").GetInt32());
+        Assert.Equal(JsonValueKind.Array, root.GetProperty("notifications").ValueKind);
+        Assert.Equal(0, root.GetProperty("logErrors").GetInt32());
     }
 }

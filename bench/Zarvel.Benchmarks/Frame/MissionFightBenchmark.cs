@@ -7,8 +7,8 @@ using Zarvel.Engine.Input;
 namespace Zarvel.Benchmarks.Frame;
 
 /// <summary>
-/// One headless frame of the Gameplay scene in mission 1: the City in, the HUD up, the hero in the plaza
-/// trading blows with the first thug. Everyone's health is made endless so the fight never ends while
+/// One headless frame of the Gameplay scene in mission 1: the City in, the HUD up, the opening shot over,
+/// the hero in the plaza trading blows with the first thug while onlookers watch him. Everyone's health is made endless so the fight never ends while
 /// the benchmark runs; the hero presses attack every ninth frame as the playthrough does.
 /// </summary>
 [MemoryDiagnoser]
@@ -26,6 +26,8 @@ public class MissionFightBenchmark
         PersistentServices.Create(runtime);
         runtime.Settings.SetInt("Activity", Level);
         runtime.Scenes.Load(GameScenes.Gameplay);
+        // Past the opening shot of the thugs, which holds the player still.
+        for (int i = 0; i < 200; i++) runtime.Step(1f / 60f);
         var input = runtime.Input;
         input.SetAxis(InputSource.Script, "Vertical", 0.48f);
         input.SetAxis(InputSource.Script, "Horizontal", -0.12f);

@@ -9,8 +9,9 @@ namespace Zarvel.Content.Characters;
 
 /// <summary>
 /// Builds people from primitives: a skeleton of the physique's proportions, limbs as capsules between
-/// the joints, torso and head as rounded shapes, boxes for feet, each part wearing its skin's material,
-/// and a blob shadow underneath.
+/// the joints, torso and head as rounded shapes, hands with a palm, thumb, index and a three-finger
+/// group that hand posers can shape, boxes for feet, each part wearing its skin's material, and a blob
+/// shadow underneath.
 /// </summary>
 public static class HumanoidBuilder
 {
@@ -49,9 +50,11 @@ public static class HumanoidBuilder
     private static void Dress(CharacterLook look, HumanSkeleton s, Physique f, bool crowd)
     {
         var b = f.Body;
-        void Part(BodyPart part, HumanBone bone, PrimitiveShape shape, Vector3 at, Vector3 size, string name)
+        void Part(BodyPart part, HumanBone bone, PrimitiveShape shape, Vector3 at, Vector3 size, string name) => PartOn(part, s.GetBone(bone), shape, at, size, name);
+
+        void PartOn(BodyPart part, Transform joint, PrimitiveShape shape, Vector3 at, Vector3 size, string name)
         {
-            var go = new GameObject(name, s.GetBone(bone));
+            var go = new GameObject(name, joint);
             go.Transform.LocalPosition = at;
             // Unit primitives: a capsule is 1 wide and 2 tall, so its height is halved.
             go.Transform.LocalScale = shape == PrimitiveShape.Capsule ? size with { Y = size.Y * 0.5f } : size;
@@ -82,16 +85,26 @@ public static class HumanoidBuilder
         Part(Pelvis, HumanBone.Hips, PrimitiveShape.Sphere, new Vector3(0, -b.PelvisDepth * 0.3f, 0), new Vector3(f.PelvisWidth, b.Pelvis + b.PelvisDepth * 1.6f, f.WaistDepth * 1.05f), "PelvisMesh");
         Part(Belt, HumanBone.Hips, PrimitiveShape.Cylinder, new Vector3(0, b.Pelvis * 0.35f, 0), new Vector3(f.PelvisWidth * 1.02f, 0.025f, f.WaistDepth * 1.1f), "BeltMesh");
 
-        foreach (var (sideName, shoulder, upper, lower, hand) in new[]
+        foreach (var (sideName, shoulder, upper, lower, hand, thumb) in new[]
                  {
-                     ("Left", HumanBone.LeftShoulder, HumanBone.LeftUpperArm, HumanBone.LeftLowerArm, HumanBone.LeftHand),
-                     ("Right", HumanBone.RightShoulder, HumanBone.RightUpperArm, HumanBone.RightLowerArm, HumanBone.RightHand),
+                     ("Left", HumanBone.LeftShoulder, HumanBone.LeftUpperArm, HumanBone.LeftLowerArm, HumanBone.LeftHand, FingerBone.LeftThumb1),
+                     ("Right", HumanBone.RightShoulder, HumanBone.RightUpperArm, HumanBone.RightLowerArm, HumanBone.RightHand, FingerBone.RightThumb1),
                  })
         {
             Part(Shoulder, upper, PrimitiveShape.Sphere, new Vector3(0, -0.015f, 0), new Vector3(f.UpperArm * 1.35f), sideName + "ShoulderMesh");
             Limb(UpperArm, upper, b.UpperArm, f.UpperArm, sideName + "UpperArmMesh");
             Limb(LowerArm, lower, b.LowerArm, f.LowerArm, sideName + "LowerArmMesh");
-            Part(Hand, hand, PrimitiveShape.Sphere, new Vector3(0, -b.Hand * 0.4f, 0.005f), new Vector3(f.Hand * 0.8f, b.Hand * 0.8f, f.Hand), sideName + "HandMesh");
+            // The palm faces forward at rest: thin along Z, wide along X.
+            float w = f.Hand, l = b.Hand;
+            Part(Hand, hand, PrimitiveShape.Sphere, new Vector3(0, -l * 0.28f, 0), new Vector3(w * 1.05f, l * 0.62f, w * 0.55f), sideName + "HandMesh");
+            void Segment(FingerBone joint, float length, float width, float depth) =>
+                PartOn(Hand, s.GetFinger(joint), PrimitiveShape.Capsule, new Vector3(0, -length * 0.5f, 0), new Vector3(width, length + width * 0.8f, depth), joint + "Mesh");
+            Segment(thumb, l * 0.2f, w * 0.3f, w * 0.3f);
+            Segment(thumb + 1, l * 0.18f, w * 0.27f, w * 0.27f);
+            Segment(thumb + 2, l * 0.22f, w * 0.26f, w * 0.28f);
+            Segment(thumb + 3, l * 0.2f, w * 0.24f, w * 0.26f);
+            Segment(thumb + 4, l * 0.2f, w * 0.58f, w * 0.32f);
+            Segment(thumb + 5, l * 0.18f, w * 0.55f, w * 0.3f);
         }
         foreach (var (sideName, upper, lower, foot) in new[]
                  {

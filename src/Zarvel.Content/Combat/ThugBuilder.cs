@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zarvel.Content.Characters;
 using Zarvel.Engine.Animation;
+using Zarvel.Engine.IK;
 using Zarvel.Engine.Physics;
 using Zarvel.Engine.Scenes;
 
@@ -8,7 +9,8 @@ namespace Zarvel.Content.Combat;
 
 /// <summary>
 /// A street thug who fights the hero: a heavy body on layer "Enemy" moved by his animation, his melee and
-/// health, and a <see cref="Brawler"/> that goes for <c>opponent</c>. Once down he lies where he fell.
+/// health, fists, feet planted on the ground under them, and a <see cref="Brawler"/> that goes for
+/// <c>opponent</c>. Once down he lies where he fell.
 /// </summary>
 public static class ThugBuilder
 {
@@ -31,6 +33,13 @@ public static class ThugBuilder
             body.IsKinematic = true;
             capsule.Enabled = false;
         });
+        thug.GameObject.AddComponent<GroundAligner>().GroundLayers = GameLayers.Walkable;
+        foreach (var side in new[] { BodySide.Left, BodySide.Right })
+        {
+            var fist = thug.GameObject.AddComponent<HandPoser>();
+            fist.Side = side;
+            fist.Pose = HandPose.Fist;
+        }
         var brawler = thug.GameObject.AddComponent<Brawler>();
         brawler.Opponent = opponent;
         return brawler;

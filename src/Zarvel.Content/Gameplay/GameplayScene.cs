@@ -13,8 +13,8 @@ namespace Zarvel.Content.Gameplay;
 /// <summary>
 /// Where every mission is played: the hero (the one chosen in the hero shop, in the skin chosen in the
 /// skin shop) with his hands, the framework's managers, the HUD with its screens, the dialogue box, the
-/// fader, the pause panel, the boss fight (its handler awake in every mission, the robot waiting in the
-/// arena) and one activity per level (0 to 9). Its streets are the
+/// fader, the cutscene bars and skip button, the pause panel, the guide path, the boss fight (its handler
+/// awake in every mission, the robot waiting in the arena) and one activity per level (0 to 9). Its streets are the
 /// city scene, loaded beside it behind the loading screen; the loader, not the game manager, starts the
 /// stored level's activity once they are in.
 /// </summary>
@@ -33,6 +33,7 @@ public sealed class GameplayScene : SceneDefinition
         Zarvel.Engine.Animation.Animator hero = null!;
         UIManager ui = null!;
         Zarvel.PickObjects hands = null!;
+        TimelineManager cutscenes = null!;
         yield return new BuildStep("Hero and cameras", 4f, () =>
         {
             // The hero and the skin chosen in the shops.
@@ -42,7 +43,8 @@ public sealed class GameplayScene : SceneDefinition
             skins.Player = hero.Transform.Find("Model")!.GameObject;
             skins.Skins = HeroRoster.SkinList(chosen);
             HeroBuilder.AddGameManager(hero);
-            CameraRig.Build(HoldingSpot + new Vector3(0f, 1.6f, 10f));
+            var cameras = CameraRig.Build(HoldingSpot + new Vector3(0f, 1.6f, 10f));
+            HeroBody.LookWithCamera(hero, cameras);
         });
         yield return new BuildStep("Interface", 3f, () =>
         {
@@ -51,7 +53,13 @@ public sealed class GameplayScene : SceneDefinition
             hands = HeroCarry.Build(hero, ui.Transform);
             DialogueBoxBuilder.Build();
             FaderBuilder.Build();
-            PauseMenu.Build(ui, GameScenes.Start);
+            cutscenes = CutsceneUi.Build();
+            var pause = PauseMenu.Build(ui, GameScenes.Start);
+            pause.CutsceneSkip = cutscenes.SkipButton!.GameObject;
+            // No network banner in play; the in-house banner and promotions come forward with the screens and the pause panel.
+            ui.GameObject.AddComponent<HideBanner>();
+            foreach (var panel in new[] { ui.MissionCompletePanel!, ui.MissionFailedPanel!, pause.Panel! }) panel.AddComponent<NativeAdsController>();
+            GuidePathBuilder.Build();
             SoundObjects.AddMusic();
         });
         yield return new BuildStep("Missions", 6f, () =>
@@ -63,7 +71,7 @@ public sealed class GameplayScene : SceneDefinition
             var boss = new BossTemplates();
             var fight = BossFight.Build(places, hands, ui.Transform, boss);
             var activities = new GameObject("Activities").Transform;
-            FirstSwing.Build(manager, places).Transform.SetParent(activities);
+            FirstSwing.Build(manager, places, hero, cutscenes).Transform.SetParent(activities);
             StreetJustice.Build(manager, hero, places).Transform.SetParent(activities);
             RooftopRescue.Build(manager, places).Transform.SetParent(activities);
             for (int level = LaterMission.FirstLevel; level <= LaterMission.LastLevel; level++)

@@ -10,7 +10,8 @@ namespace Zarvel.Content.Gameplay;
 /// Escape (gamepad Start or B) pauses: game time stops, the indicators hide, the pointer is freed and a
 /// panel offers resume, settings and quit; Escape or resume carries on and captures the
 /// pointer again. Outside the pause the pointer is captured while the player has control and free while
-/// a dialogue or a mission screen has it. Nothing pauses while the loading screen is up.
+/// a dialogue or a mission screen has it. Nothing pauses while the loading screen is up, nor while a
+/// cutscene's skip button shows (Escape skips then).
 /// </summary>
 public sealed class PauseMenu : Component
 {
@@ -24,6 +25,8 @@ public sealed class PauseMenu : Component
     public Button? ResumeButton;
     public UIManager? UI;
     public GameObject? LoadingScreen;
+    /// <summary>A cutscene's skip button; while it shows, Escape is its own.</summary>
+    public GameObject? CutsceneSkip;
     /// <summary>The settings screen the pause panel opens; while it is up, Escape is its own.</summary>
     public Menus.SettingsScreen? Settings;
 
@@ -65,7 +68,8 @@ public sealed class PauseMenu : Component
     {
         bool loading = LoadingScreen != null && LoadingScreen.ActiveInHierarchy;
         bool inSettings = Settings != null && (Settings.Panel.ActiveSelf || Settings.ClosedFrame == Runtime.Clock.FrameCount);
-        if (Controls.GetButtonDown("Escape") && !loading && !inSettings)
+        bool skipping = CutsceneSkip != null && CutsceneSkip.ActiveInHierarchy;
+        if (Controls.GetButtonDown("Escape") && !loading && !inSettings && !skipping)
         {
             if (IsPaused) Resume();
             else Pause();

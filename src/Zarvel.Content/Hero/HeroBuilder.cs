@@ -12,7 +12,8 @@ namespace Zarvel.Content.Hero;
 /// <summary>
 /// The playable hero, shared by every scene he plays in: a physics body on layer "Player" driven by the
 /// character controller, its ground probe, the input and melee components, his health (his death fails
-/// the current activity), the rope, the hand point, and the behaviour that names him in dialogue.
+/// the current activity), the rope, the hand point, the behaviour that names him in dialogue, and his
+/// body language (<see cref="HeroBody"/>).
 /// </summary>
 public static class HeroBuilder
 {
@@ -103,6 +104,7 @@ public static class HeroBuilder
         root.AddComponent<CombatMechanics>();
         MeleeFighter.Arm(hero, 1 << GameLayers.Enemy, Health).IsPlayer = true;
         root.AddComponent<HumanoidBehavior>().CharacterName = Name;
+        HeroBody.Add(hero);
     }
 
     /// <summary>The scene's game manager, holding <paramref name="player"/>.</summary>

@@ -47,6 +47,10 @@ public sealed class MainMenuScene : SceneDefinition
         var canvas = UiBuilder.Canvas(CanvasName, sortingOrder: 5);
         var root = canvas.Transform;
         var menu = canvas.GameObject.AddComponent<MainMenu>();
+        // The ad layer's part of the menu: the in-house templates (leaving it: the top banner, "POP"), the one-shot banner reveal, the rate dialog.
+        canvas.GameObject.AddComponent<MainMenuIH>();
+        canvas.GameObject.AddComponent<GoAwayAtEscapeKey>();
+        canvas.GameObject.AddComponent<PopupView>();
         MenuMusic.Keep();
 
         GameObject quitPrompt = null!;
@@ -95,6 +99,7 @@ public sealed class MainMenuScene : SceneDefinition
 
         var (prompt, card) = MenuStyle.Modal(root, "QuitPrompt", new Vector2(520, 240), () => CloseQuit(canvas, play));
         quitPrompt = prompt;
+        prompt.AddComponent<NativeAdsController>();
         MenuStyle.Title(card, "Title", "Quit Zarvel?", new Vector2(0.5f, 0f), new Vector2(0, 36), new Vector2(440, 56), MenuStyle.Heading, TextAlign.Center);
         var quit = MenuStyle.Button(card, "Quit", "Quit", new Vector2(0.5f, 1f), new Vector2(-115, -40), new Vector2(200, 56));
         quit.OnClick.Add(() => canvas.Runtime.Quit());

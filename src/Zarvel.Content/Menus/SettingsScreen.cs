@@ -35,7 +35,8 @@ public sealed class SettingsScreen : Component
     private Action? closed;
     private Slider master = null!, music = null!, effects = null!, sensitivity = null!;
     private Text masterValue = null!, musicValue = null!, effectsValue = null!, sensitivityValue = null!;
-    private Button invertY = null!, screenControls = null!, fullscreen = null!, vsync = null!, frameCap = null!, frameTime = null!;
+    private Button invertY = null!, screenControls = null!, fullscreen = null!, vsync = null!, frameCap = null!, frameTime = null!, installId = null!;
+    private Text installIdLabel = null!;
     private GameObject prompt = null!;
     private Text promptText = null!;
     private (InputAction Action, int Slot)? waiting;
@@ -63,6 +64,8 @@ public sealed class SettingsScreen : Component
     public Button VSync => vsync;
     public Button FrameCapButton => frameCap;
     public Button FrameTime => frameTime;
+    /// <summary>Makes a new install id (the one analytics hits carry).</summary>
+    public Button ResetId => installId;
 
     /// <summary>The button of an action's slot (0 and 1 the keys, 2 the gamepad).</summary>
     public Button SlotButton(InputAction action, int slot) => rows[action].Slots[slot];
@@ -220,6 +223,8 @@ public sealed class SettingsScreen : Component
         int cap = DisplaySettings.FrameCap(Runtime.Settings, DisplaySettings.DefaultFrameCap);
         MenuStyle.Caption(frameCap).Value = cap == 0 ? "No cap" : cap.ToString(CultureInfo.InvariantCulture) + " fps";
         OnOff(frameTime, Settings.GetInt(DisplaySettings.ShowFrameTimeKey) != 0);
+        installIdLabel.Value = "Install id " + PlatformServices.Current.Device.InstallId[..8] + "…";
+        MenuStyle.Caption(installId).Value = "Reset id";
         foreach (var (action, row) in rows)
         {
             var b = Runtime.Input.Bindings[action];
@@ -324,6 +329,9 @@ public sealed class SettingsScreen : Component
         vsync = ToggleRow(page, "VSync", "Vertical sync", 1, () => Flip(DisplaySettings.VSyncKey, 1));
         frameCap = ToggleRow(page, "FrameCap", "Frame cap", 2, NextFrameCap);
         frameTime = ToggleRow(page, "FrameTime", "Show frame time (F3)", 3, () => Flip(DisplaySettings.ShowFrameTimeKey, 0));
+        // The random id analytics hits carry: the player may start afresh under a new one.
+        installId = ToggleRow(page, "ResetId", "", 4, () => PlatformServices.Current.Device.ResetInstallId());
+        installIdLabel = page.Find("ResetIdLabel")!.GameObject.GetComponent<Text>()!;
     }
 
     private static void Flip(string key, int absent) => Settings.SetInt(key, Settings.GetInt(key, absent) != 0 ? 0 : 1);

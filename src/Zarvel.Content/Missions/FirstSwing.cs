@@ -2,16 +2,19 @@ using System.Numerics;
 using Quel;
 using Zarvel.Content.Characters;
 using Zarvel.Content.City;
+using Zarvel.Engine.Animation;
 using Zarvel.Engine.Cameras;
+using Zarvel.Engine.IK;
 using Zarvel.Engine.Mathematics;
 using Zarvel.Engine.Scenes;
 
 namespace Zarvel.Content.Missions;
 
 /// <summary>
-/// Mission 0: on a rooftop the mentor talks the hero through the basics; typed hints teach moving,
-/// jumping, running and swinging, each moving on once the player has done it; a beacon on a lower roof
-/// across the street is reached by swinging, and completes the mission.
+/// Mission 0: the hero drops onto a rooftop in the opening cutscene and the mentor talks him through the
+/// basics; typed hints teach moving, jumping, running and swinging, each moving on once the player has
+/// done it; then a short shot shows the beacon on a lower roof across the street and the guide path leads
+/// to the roof's edge facing it; reaching the beacon by swinging completes the mission.
 /// </summary>
 public static class FirstSwing
 {
@@ -33,7 +36,7 @@ public static class FirstSwing
     public const string FallHint = "Back on the roof: take a run-up and swing again.";
     public const string Goal = "Reach the beacon on the roof across the street.";
 
-    public static Activity Build(ActivityManager manager, CityPlaces places)
+    public static Activity Build(ActivityManager manager, CityPlaces places, Animator hero, TimelineManager cutscenes)
     {
         var activity = MissionKit.Activity(manager, Level, Name, places.MentorHeroStart);
         var root = activity.Transform;
@@ -42,19 +45,36 @@ public static class FirstSwing
         var behaviour = mentor.GameObject.AddComponent<HumanoidBehavior>();
         behaviour.CharacterName = MentorName;
         behaviour.DefaultAction = Action(mentor.GameObject, behaviour, "Idle");
+        var gaze = BodyLanguage.Add(mentor);
         var talk = new[] { "Talk1", "Talk2", "Talk3" };
+        // Open hands to explain and to shrug, a pointing finger for the beacon.
+        var hands = new[] { (HandPose.Open, HandPose.Open), (HandPose.Open, HandPose.Open), (HandPose.Open, HandPose.Point) };
+        var heroHead = hero.GetBoneTransform(HumanBone.Head)!;
 
         var dialogue = new GameObject("Mentor Dialogue", root).AddComponent<DialogueTrigger>();
         var d = dialogue.dialogues;
         d.Human = behaviour;
         d.Focus = Shot(root, mentor.Transform);
         d.dialogue = new Dialogue[Lines.Count];
-        for (int i = 0; i < Lines.Count; i++) d.dialogue[i] = new Dialogue { sentences = Lines[i], Actions = Action(mentor.GameObject, behaviour, talk[i]) };
-        activity.OnInit.Add(dialogue.TriggerDialogue);
+        for (int i = 0; i < Lines.Count; i++)
+        {
+            var action = Action(mentor.GameObject, behaviour, talk[i]);
+            action.Ik = Gesture(action.Transform, mentor, hands[i].Item1, hands[i].Item2);
+            action.OnActionStart.Add(() => gaze.At(heroHead));
+            d.dialogue[i] = new Dialogue { sentences = Lines[i], Actions = action };
+        }
+        var intro = IntroCutscene.Build(root, places, hero, mentor, gaze, cutscenes);
+        activity.OnInit.Add(intro.Play);
+        intro.GetComponent<TimelineEvents>()!.OnTimelineEnd.Add(dialogue.TriggerDialogue);
 
         var goal = MissionKit.Sentence(root, "Goal", Goal);
         var beacon = Beacon.Build(root, "Beacon", places.SwingMarker.Position);
         beacon.GameObject.SetActive(false);
+        // No walk leads across the street: the guide path leads to the edge the swing is taken from.
+        var takeOff = MissionKit.Spot(beacon.Transform, "Take-off", places.SwingStart);
+        takeOff.GameObject.AddComponent<PathTarget>();
+        var showBeacon = MissionKit.Focus(root, "Beacon Focus", places.SwingStart.Position + new Vector3(0f, 4f, 0f) - places.SwingStart.Forward * 6f, beacon.Transform);
+        showBeacon.On_VirtualCameraFocus_End.Add(() => PathManager.Instance?.FindPath());
         beacon.OnTriggerEnterEvent.Add(() => beacon.GameObject.SetActive(false));
         beacon.OnTriggerEnterEvent.Add(() => activity.ActivityComplete(0.6f));
 
@@ -71,6 +91,7 @@ public static class FirstSwing
         jump.OnDone.Add(() => run.Enabled = true);
         run.OnDone.Add(MissionKit.Hint(SwingHint));
         run.OnDone.Add(() => beacon.GameObject.SetActive(true));
+        run.OnDone.Add(showBeacon.Focus);
         run.OnDone.Add(() => swing.Enabled = true);
 
         // Down in the street the lesson cannot go on: back up to the roof.
@@ -87,6 +108,17 @@ public static class FirstSwing
         action.Behavior = who;
         action.ActionToPerform = state;
         return action;
+    }
+
+    /// <summary>The hand shapes of a gesture, switched on with its action.</summary>
+    private static StateIK Gesture(Transform parent, Animator who, HandPose left, HandPose right)
+    {
+        var set = new GameObject("Hands", parent).AddComponent<StateIK>();
+        set.LeftHandPoser = BodyLanguage.Hand(who, BodySide.Left);
+        set.RightHandPoser = BodyLanguage.Hand(who, BodySide.Right);
+        set.LeftHandPoseTransForm = MissionKit.HandShape(set.Transform, left);
+        set.RightHandPoseTransfrom = MissionKit.HandShape(set.Transform, right);
+        return set;
     }
 
     private static TutorialStep Step(Transform root, TutorialStep.Lesson lesson)

@@ -3,6 +3,8 @@ using Quel;
 using Zarvel.Content.City;
 using Zarvel.Content.Sounds;
 using Zarvel.Engine.Audio;
+using Zarvel.Engine.Cameras;
+using Zarvel.Engine.IK;
 using Zarvel.Engine.Mathematics;
 using Zarvel.Engine.Scenes;
 
@@ -64,5 +66,33 @@ public static class MissionKit
         source.Group = AudioGroup.Effects;
         var sound = SoundBank.Get(clip);
         return () => source.PlayOneShot(sound);
+    }
+
+    /// <summary>
+    /// A focus shot from <paramref name="from"/> onto <paramref name="target"/>: eased in over 1.5 s, held 2.5 s,
+    /// eased back over 1.5 s, the player without control meanwhile.
+    /// </summary>
+    public static CameraFocus Focus(Transform parent, string name, Vector3 from, Transform target)
+    {
+        var o = new GameObject(name, parent);
+        var shot = new GameObject(name + " Shot", o.Transform).AddComponent<VirtualCamera>();
+        shot.Transform.Position = from;
+        shot.LookAt = target;
+        shot.LookAtOffset = new Vector3(0f, 1f, 0f);
+        shot.FieldOfView = 45f;
+        var focus = o.AddComponent<CameraFocus>();
+        focus.VirtualCameraFocus = shot;
+        focus.FocusTimer = 2.5f;
+        focus.BlendModeStart = CameraBlend.EaseInOut(1.5f);
+        focus.BlendModeEnd = CameraBlend.EaseInOut(1.5f);
+        return focus;
+    }
+
+    /// <summary>An object naming a hand shape, for a <see cref="StateIK"/>'s pose roots.</summary>
+    public static Transform HandShape(Transform parent, HandPose pose)
+    {
+        var o = new GameObject(pose + " Hand", parent);
+        o.AddComponent<Zarvel.Engine.IK.HandShape>().Pose = pose;
+        return o.Transform;
     }
 }

@@ -2,6 +2,7 @@ using Quel;
 using Zarvel.Content.Characters;
 using Zarvel.Content.Combat;
 using Zarvel.Engine.Animation;
+using Zarvel.Engine.Physics;
 using Zarvel.Engine.Scenes;
 using Zarvel.Engine.UI;
 using System.Numerics;
@@ -10,8 +11,10 @@ using Zarvel.Content.City;
 namespace Zarvel.Content.Missions;
 
 /// <summary>
-/// Mission 1: thugs harass people in the plaza. Beating three of them (counted by a <see cref="TaskCount"/>)
-/// completes the mission; the info panel tells how many are left. The hero's death fails it.
+/// Mission 1: thugs harass people in the plaza. A shot shows the first of them and the guide path leads
+/// there; beating three of them (counted by a <see cref="TaskCount"/>) completes the mission; the info
+/// panel tells how many are left. The hero's death fails it. People at the plaza's edge turn to watch the
+/// hero as he comes in.
 /// </summary>
 public static class StreetJustice
 {
@@ -42,6 +45,14 @@ public static class StreetJustice
         for (int i = 0; i < left.Length; i++) left[i] = MissionKit.Sentence(root, "Left " + i, Left[i]);
         activity.OnInit.Add(() => manager.PrintInfo(opening));
         activity.OnInit.Add(MissionKit.Hint(AttackHint));
+        var centre = places.Plaza.Centre(places.PlazaEntrance.Position.Y);
+        var firstThug = centre + new Vector3(Groups[0].Thug.X, 0f, Groups[0].Thug.Y);
+        var goal = MissionKit.Spot(root, "First Thug", new CitySpot(firstThug, 0f));
+        goal.GameObject.AddComponent<PathTarget>();
+        var show = MissionKit.Focus(root, "Thugs Focus", places.PlazaEntrance.Position + new Vector3(6f, 7f, -4f), goal);
+        activity.OnInit.Add(show.Focus);
+        show.On_VirtualCameraFocus_End.Add(() => PathManager.Instance?.FindPath());
+        Onlookers(root, places, centre);
 
         var task = new GameObject("Thugs Beaten", root).AddComponent<TaskCount>();
         task.TotalCount = Groups.Count;
@@ -54,7 +65,6 @@ public static class StreetJustice
         showBars.OnEnableEvent.Add(() => bars.GameObject.SetActive(true));
         showBars.OnDisableEvents.Add(() => bars.GameObject.SetActive(false));
 
-        var centre = places.Plaza.Centre(places.PlazaEntrance.Position.Y);
         for (int i = 0; i < Groups.Count; i++)
         {
             var thugAt = centre + new Vector3(Groups[i].Thug.X, 0f, Groups[i].Thug.Y);
@@ -70,6 +80,35 @@ public static class StreetJustice
             health.OnDead.Add(() => manager.PrintInfo(left[System.Math.Min(task.count, left.Length) - 1]));
         }
         return activity;
+    }
+
+    /// <summary>Spots on the plaza's terrace, behind its rail (metres from the plaza's centre), where people stand chatting in pairs until the hero comes in.</summary>
+    public static IReadOnlyList<Vector2> OnlookerSpots { get; } = Array.AsReadOnly<Vector2>([new(-9f, 21.6f), new(-7.8f, 22.6f), new(9.5f, 21.8f), new(10.9f, 21.4f)]);
+
+    /// <summary>People who turn to watch the hero when he enters the plaza and follow him with their eyes while he is in it.</summary>
+    private static void Onlookers(Transform root, CityPlaces places, Vector3 centre)
+    {
+        var watch = new GameObject("Plaza Watch", root);
+        watch.Transform.Position = centre;
+        var volume = watch.AddComponent<BoxCollider>();
+        volume.IsTrigger = true;
+        volume.Size = new Vector3(places.Plaza.SizeX - 2f, 4f, places.Plaza.SizeZ - 2f);
+        volume.Center = new Vector3(0f, 2f, 0f);
+        var trigger = watch.AddComponent<LookAtTrigger>();
+        var lookers = new Transform[OnlookerSpots.Count];
+        for (int i = 0; i < lookers.Length; i++)
+        {
+            var at = centre + new Vector3(OnlookerSpots[i].X, PlazaBuilder.TerraceHeight, OnlookerSpots[i].Y);
+            var pair = OnlookerSpots[i ^ 1];
+            var person = HumanoidBuilder.Build($"Onlooker {i + 1}", i % 2 == 0 ? Physique.Average : Physique.Slight, MissionPeople.Person(i + 3),
+                CivilianGraph.Shared, at, Heading(at, centre + new Vector3(pair.X, PlazaBuilder.TerraceHeight, pair.Y)), root);
+            person.Play("Idle");
+            var gaze = BodyLanguage.Add(person);
+            lookers[i] = person.Transform;
+            trigger.OnTriggerEnterEvent.Add(() => gaze.At(GameManager.Instance!.Player!.GetBoneTransform(HumanBone.Head)!));
+            trigger.OnTriggerExitEvent.Add(gaze.Away);
+        }
+        trigger.Looker = lookers;
     }
 
     private static float Heading(Vector3 from, Vector3 to) => MathF.Atan2(to.X - from.X, to.Z - from.Z) * 180f / MathF.PI;

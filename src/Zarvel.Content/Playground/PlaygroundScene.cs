@@ -1,3 +1,4 @@
+using Quel;
 using System.Numerics;
 using Zarvel.Content.City;
 using Zarvel.Content.Hero;
@@ -29,12 +30,13 @@ public sealed class PlaygroundScene : SceneDefinition
     public override IEnumerable<BuildStep> Build(Scene scene)
     {
         CityLayout city = null!;
+        CameraManager cameras = null!;
         yield return SoundsStep();
         foreach (var step in CityBuilder.Steps(CitySeed, built => city = built)) yield return step;
         yield return new BuildStep("Sky and camera", 1f, () =>
         {
             AddAtmosphere();
-            CameraRig.Build(city.Plaza.Centre(3f));
+            cameras = CameraRig.Build(city.Plaza.Centre(3f));
         });
         yield return new BuildStep("Interface", 2f, () =>
         {
@@ -48,6 +50,7 @@ public sealed class PlaygroundScene : SceneDefinition
         {
             var hero = HeroBuilder.Build(HeroStart, HeroStartHeading);
             HeroBuilder.AddGameManager(hero);
+            HeroBody.LookWithCamera(hero, cameras);
             SparringRing.Build(hero);
         });
         yield return NavMeshSurface.BakeStep(scene);

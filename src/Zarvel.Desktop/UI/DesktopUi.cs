@@ -53,6 +53,7 @@ public sealed class DesktopUi : IOverlayPainter, IDisposable
         {
             Pointer = pointer ? Raylib.GetMousePosition() : new Vector2(-1f, -1f),
             PointerDown = pointer && Raylib.IsMouseButtonDown(MouseButton.Left),
+            Scroll = pointer ? Raylib.GetMouseWheelMove() : 0f,
             Up = Raylib.IsKeyDown(KeyboardKey.Up) || (pad && Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.LeftFaceUp)),
             Down = Raylib.IsKeyDown(KeyboardKey.Down) || (pad && Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.LeftFaceDown)),
             Left = Raylib.IsKeyDown(KeyboardKey.Left) || (pad && Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.LeftFaceLeft)),
@@ -66,7 +67,10 @@ public sealed class DesktopUi : IOverlayPainter, IDisposable
 
     private static bool Shift() => Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
 
-    /// <summary>Draws the runtime's canvases for a window of this size; call between BeginDrawing and EndDrawing, after the 3D view.</summary>
+    /// <summary>
+    /// Draws the runtime's canvases for a window of this size, the debug buttons under the platform's
+    /// overlays; call between BeginDrawing and EndDrawing, after the 3D view.
+    /// </summary>
     public void Paint(Runtime runtime, int width, int height)
     {
         ArgumentNullException.ThrowIfNull(runtime);
@@ -77,17 +81,37 @@ public sealed class DesktopUi : IOverlayPainter, IDisposable
         ui.SetScreenSize(width, height);
         ui.Layout();
         var list = ui.DrawList;
-        for (int i = 0; i < list.Count; i++)
+        bool scissor = false;
+        UiRect clip = default;
+        var buttons = ui.Debug.Buttons;
+        for (int i = 0; i <= list.Count; i++)
         {
-            switch (list[i])
+            if (i == ui.DebugDrawIndex)
+            {
+                if (scissor) Raylib.EndScissorMode();
+                scissor = false;
+                for (int b = 0; b < buttons.Count; b++) DrawDebugButton(buttons[b]);
+            }
+            if (i == list.Count) break;
+            var g = list[i];
+            if (g.Clipped != scissor || (g.Clipped && g.ClipRect != clip))
+            {
+                if (scissor) Raylib.EndScissorMode();
+                scissor = g.Clipped;
+                clip = g.ClipRect;
+                if (scissor) Raylib.BeginScissorMode((int)MathF.Floor(clip.X), (int)MathF.Floor(clip.Y), (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
+            }
+            if (scissor && !Overlaps(g.ScreenRect, clip)) continue;
+            switch (g)
             {
                 case Image image: DrawImage(image); break;
                 case Text text: DrawText(text); break;
             }
         }
-        var buttons = ui.Debug.Buttons;
-        for (int i = 0; i < buttons.Count; i++) DrawDebugButton(buttons[i]);
+        if (scissor) Raylib.EndScissorMode();
     }
+
+    private static bool Overlaps(UiRect a, UiRect b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
 
     private void DrawImage(Image image)
     {

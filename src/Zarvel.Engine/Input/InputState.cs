@@ -89,6 +89,13 @@ public sealed class InputState
     public bool CaptureCursor { get; set; }
 
     /// <summary>
+    /// A modal overlay (an ad, a native popup) is up: every axis reads 0 and every button reads up, so
+    /// nothing beneath it reacts; the cursor is freed for the overlay's own buttons. A button held
+    /// through the overlay does not count as newly pressed when it closes.
+    /// </summary>
+    public bool Blocked { get; set; }
+
+    /// <summary>
     /// Sets a source's axis: movement axes are clamped to −1..1, look axes to ±<see cref="LookAxisLimit"/>;
     /// a value that is not a number reads as 0.
     /// </summary>
@@ -138,6 +145,7 @@ public sealed class InputState
 
     private float RawAt(int a)
     {
+        if (Blocked) return 0f;
         float sum = 0f;
         for (int s = 0; s < SourceCount; s++) sum += axes[s, a] + frameDeltas[s, a];
         return a switch
@@ -152,15 +160,16 @@ public sealed class InputState
     public float GetAxis(string name)
     {
         int a = Axis(name);
+        if (Blocked) return 0f;
         return a is MouseXIndex or MouseYIndex ? RawAt(a) : smoothed[a];
     }
 
     /// <summary>The keyboard keys in <paramref name="key"/> went down at the start of this frame (for keys with no virtual button, such as F2).</summary>
-    public bool GetKeyDown(DeviceKeys key) => (keys & key) != 0 && (previousKeys & key) == 0;
+    public bool GetKeyDown(DeviceKeys key) => (keys & key) != 0 && (previousKeys & key) == 0 && !Blocked;
 
-    public bool GetButton(string name) => held[Button(name)];
-    public bool GetButtonDown(string name) { int b = Button(name); return held[b] && !wasHeld[b]; }
-    public bool GetButtonUp(string name) { int b = Button(name); return !held[b] && wasHeld[b]; }
+    public bool GetButton(string name) => held[Button(name)] && !Blocked;
+    public bool GetButtonDown(string name) { int b = Button(name); return held[b] && !wasHeld[b] && !Blocked; }
+    public bool GetButtonUp(string name) { int b = Button(name); return !held[b] && wasHeld[b] && !Blocked; }
 
     /// <summary>Emulated mouse button 0, 1 or 2 (the buttons "Mouse0".."Mouse2") is held.</summary>
     public bool GetMouseButton(int button) => GetButton(MouseButtonName(button));

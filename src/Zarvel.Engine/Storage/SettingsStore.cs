@@ -11,7 +11,8 @@ namespace Zarvel.Engine.Storage;
 /// kind. Every change is written at once and atomically. Lines that are neither are named in one
 /// warning and dropped, the others load, and the file as it was is kept aside as damaged before it is
 /// rewritten; a file that cannot be read at all is kept aside and the store starts empty. While
-/// saving is off, changes stay in memory.
+/// saving is off, changes stay in memory. A key overridden for the run (<see cref="Override"/>) reads
+/// the override, and the file keeps the value it holds for that key.
 /// </summary>
 public sealed class SettingsStore
 {
@@ -24,6 +25,8 @@ public sealed class SettingsStore
 
     private readonly SortedDictionary<string, int> values = new(StringComparer.Ordinal);
     private readonly SortedDictionary<string, string> texts = new(StringComparer.Ordinal);
+    // Overridden keys, with the value the file holds for each as it is written there (null: none).
+    private readonly Dictionary<string, string?> pinned = new(StringComparer.Ordinal);
     private readonly DataFolder folder;
     private readonly string path;
     private readonly EngineLog log;
@@ -59,6 +62,32 @@ public sealed class SettingsStore
     }
 
     public bool HasKey(string key) => values.ContainsKey(key) || texts.ContainsKey(key);
+
+    /// <summary>
+    /// Sets <paramref name="key"/> for this run only: a whole number is an integer, a text in double
+    /// quotes (as the file writes one) that text, anything else a text as given. The file keeps the
+    /// value it holds for the key; the game's own writes to the key change the run's value only.
+    /// </summary>
+    public void Override(string key, string value)
+    {
+        CheckKey(key);
+        ArgumentNullException.ThrowIfNull(value);
+        if (!pinned.ContainsKey(key))
+            pinned[key] = values.TryGetValue(key, out var old) ? old.ToString(CultureInfo.InvariantCulture)
+                : texts.TryGetValue(key, out var oldText) ? Quote(oldText) : null;
+        var trimmed = value.AsSpan().Trim();
+        if (int.TryParse(trimmed, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n))
+        {
+            values[key] = n;
+            texts.Remove(key);
+        }
+        else
+        {
+            texts[key] = Unquote(trimmed) ?? value;
+            values.Remove(key);
+        }
+        Version++;
+    }
 
     /// <summary>Stores an integer; a text the key held before is replaced.</summary>
     public void SetInt(string key, int value)
@@ -189,8 +218,12 @@ public sealed class SettingsStore
     {
         if (!folder.CanWrite) return;
         var text = new StringBuilder("# Zarvel settings: one Key=Value a line; texts in double quotes\n");
-        foreach (var (k, v) in values) text.Append(k).Append('=').Append(v.ToString(CultureInfo.InvariantCulture)).Append('\n');
-        foreach (var (k, v) in texts) text.Append(k).Append('=').Append(Quote(v)).Append('\n');
+        foreach (var (k, v) in values)
+            if (!pinned.ContainsKey(k)) text.Append(k).Append('=').Append(v.ToString(CultureInfo.InvariantCulture)).Append('\n');
+        foreach (var (k, v) in texts)
+            if (!pinned.ContainsKey(k)) text.Append(k).Append('=').Append(Quote(v)).Append('\n');
+        foreach (var (k, fileValue) in pinned)
+            if (fileValue != null) text.Append(k).Append('=').Append(fileValue).Append('\n');
         try
         {
             folder.WriteAllBytes(FileName, Encoding.UTF8.GetBytes(text.ToString()));
@@ -245,10 +278,14 @@ public sealed class SettingsStore
         }
     }
 
+    /// <summary>True for a key the file can hold: not empty, no '=' or line break, no spaces at either end, no leading '#'.</summary>
+    public static bool IsValidKey(string? key) =>
+        !string.IsNullOrEmpty(key) && !key.Contains('=') && !key.Contains('\n') && !key.Contains('\r') && key.Trim() == key && !key.StartsWith('#');
+
     private static void CheckKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (key.Length == 0 || key.Contains('=') || key.Contains('\n') || key.Contains('\r') || key.Trim() != key || key.StartsWith('#'))
+        if (!IsValidKey(key))
             throw new ArgumentException($"'{key}' is not a valid settings key (no '=', line breaks, edge spaces or leading '#').", nameof(key));
     }
 }

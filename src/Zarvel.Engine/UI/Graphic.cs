@@ -18,6 +18,9 @@ public abstract class Graphic : Component
     public UiRect ScreenRect { get; internal set; }
     /// <summary>Window pixels per canvas unit at this graphic (canvas scale times the scales above it).</summary>
     public float ScreenScale { get; internal set; } = 1f;
+    /// <summary>Inside a <see cref="ScrollList"/>: only the part within <see cref="ClipRect"/> (window pixels) is drawn and catches the pointer.</summary>
+    public bool Clipped { get; internal set; }
+    public UiRect ClipRect { get; internal set; }
     /// <summary>The product of the canvas groups' opacities above it.</summary>
     public float GroupAlpha { get; internal set; } = 1f;
     internal bool BlocksRaycasts { get; set; } = true;

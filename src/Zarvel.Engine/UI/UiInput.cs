@@ -12,6 +12,8 @@ public struct UiInput
     public Vector2 Pointer;
     /// <summary>The primary pointer button (left mouse button, a touch) is held.</summary>
     public bool PointerDown;
+    /// <summary>Mouse wheel notches turned this frame (positive away from the player: scrolls up).</summary>
+    public float Scroll;
     /// <summary>Navigation: arrow keys or d-pad.</summary>
     public bool Up, Down, Left, Right;
     /// <summary>Tab: the focus goes to the next control of the screen (wrapping); with Shift held, <see cref="Previous"/> instead.</summary>

@@ -24,6 +24,12 @@ public sealed class UiSystem : EngineSystem
 
     public static readonly Vector2 HeadlessScreenSize = new(1280, 720);
 
+    /// <summary>
+    /// Canvases of this sorting order and above (the platform's overlays: banners, ads, popups) draw over
+    /// the debug buttons; a full-window one among them also takes the pointer from the debug buttons.
+    /// </summary>
+    public const int OverlaySortingOrder = 30000;
+
     private readonly List<Canvas> canvases = new();
     private readonly List<Graphic> drawList = new();
     private readonly List<Selectable> selectables = new();
@@ -35,6 +41,14 @@ public sealed class UiSystem : EngineSystem
     private int layoutStamp;
     private UiInput previous;
     private Selectable? hovered, pressed, focused;
+    private Graphic? pointerGraphic;
+    private ScrollList? dragList;
+    private Vector2 dragFrom;
+    private float dragOffset, dragScale;
+    private bool dragging;
+
+    /// <summary>Window pixels the pointer moves, held, before a press on a scroll list turns into scrolling it.</summary>
+    public const float DragThreshold = 10f;
 
     /// <summary>Window size in pixels the canvases are laid out for (headless: 1280×720).</summary>
     public Vector2 ScreenSize { get; private set; } = HeadlessScreenSize;
@@ -49,6 +63,9 @@ public sealed class UiSystem : EngineSystem
 
     /// <summary>Graphics of the last layout pass in draw order (back to front).</summary>
     public IReadOnlyList<Graphic> DrawList => drawList;
+
+    /// <summary>Where in <see cref="DrawList"/> the debug buttons are drawn: before the graphics of the overlay canvases.</summary>
+    public int DebugDrawIndex { get; private set; }
 
     /// <summary>True when a graphic that catches the pointer is under it (so a click there is the UI's, not the game's).</summary>
     public bool PointerOverUi { get; private set; }
@@ -83,28 +100,36 @@ public sealed class UiSystem : EngineSystem
         if (focused == selectable) return;
         if (focused != null) focused.Focused = false;
         focused = selectable;
-        if (focused != null) focused.Focused = true;
+        if (focused == null) return;
+        focused.Focused = true;
+        ListAbove(focused.Transform)?.Reveal(focused.Transform);
     }
 
     /// <summary>
     /// Presses the button at a slash-separated object path from a root ("Canvas/Menu/Play"), as an input
-    /// script's click does. Returns false when no active object is there, it has no button, or the
-    /// button is not interactable.
+    /// script's click does; where no object is there, the debug button of that label (in the next frame).
+    /// Returns false when there is neither, the object has no button, or the button is not interactable.
     /// </summary>
     public bool Click(string objectPath)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(objectPath);
         var target = Runtime.Scenes.FindByPath(objectPath);
-        return target?.GetComponent<Button>() is { } button && button.Press();
+        if (target == null) return Debug.Press(objectPath);
+        return target.GetComponent<Button>() is { } button && !UnderOverlay(button) && button.Press();
     }
+
+    /// <summary>A full-window overlay of the platform (an ad, a popup) lay over the control in the last layout pass.</summary>
+    private bool UnderOverlay(Selectable s) => barrier >= DebugDrawIndex && s.LayoutStamp == layoutStamp && s.Order <= barrier;
 
     public override void FrameStart()
     {
         var now = Input;
         bool wentDown = now.PointerDown && !previous.PointerDown;
         bool wentUp = !now.PointerDown && previous.PointerDown;
-        Debug.BeginFrame(now, wentDown, wentUp);
         Layout();
+        // Under a full-window overlay the debug buttons neither see the pointer nor get clicks.
+        bool covered = barrier >= DebugDrawIndex;
+        Debug.BeginFrame(covered ? now with { Pointer = new Vector2(-1f, -1f), PointerDown = false } : now, wentDown && !covered, wentUp && !covered);
         DispatchPointer(now, wentDown, wentUp);
         Navigate(now);
         previous = now;
@@ -115,6 +140,8 @@ public sealed class UiSystem : EngineSystem
         if (component == hovered) hovered = null;
         if (component == pressed) pressed = null;
         if (component == focused) focused = null;
+        if (component == dragList) dragList = null;
+        if (component == pointerGraphic) pointerGraphic = null;
     }
 
     /// <summary>Lays out every enabled canvas for <see cref="ScreenSize"/> and rebuilds the draw list.</summary>
@@ -127,17 +154,20 @@ public sealed class UiSystem : EngineSystem
         barrier = -1;
         int n = SortCanvases();
         var full = new UiRect(0, 0, ScreenSize.X, ScreenSize.Y);
+        DebugDrawIndex = -1;
         for (int i = 0; i < n; i++)
         {
             var canvas = sorted[i];
             sorted[i] = null!;
+            if (DebugDrawIndex < 0 && canvas.SortingOrder >= OverlaySortingOrder) DebugDrawIndex = drawList.Count;
             // A canvas below another object is only a container of that object's canvas.
             if (canvas.Transform.Parent != null || !canvas.IsActiveAndEnabled) continue;
             float scale = canvas.ScaleFactor(ScreenSize);
             var rect = new UiRect(0, 0, ScreenSize.X / scale, ScreenSize.Y / scale);
             int screen = AddScreen(null);
-            Walk(canvas.Transform, rect, new Affine(scale, scale, 0, 0), 1f, true, true, screen, true, full);
+            Walk(canvas.Transform, rect, new Affine(scale, scale, 0, 0), 1f, true, true, screen, true, full, default, false);
         }
+        if (DebugDrawIndex < 0) DebugDrawIndex = drawList.Count;
         for (int i = 0; i < selectables.Count; i++)
         {
             var s = selectables[i];
@@ -174,13 +204,15 @@ public sealed class UiSystem : EngineSystem
     private static bool Before(Canvas a, Canvas b) =>
         a.SortingOrder < b.SortingOrder || (a.SortingOrder == b.SortingOrder && a.EnableStamp < b.EnableStamp);
 
-    private void Walk(Transform t, UiRect parentRect, Affine a, float alpha, bool interactable, bool blocks, int screen, bool isRoot, UiRect full)
+    private void Walk(Transform t, UiRect parentRect, Affine a, float alpha, bool interactable, bool blocks, int screen, bool isRoot, UiRect full,
+        UiRect clip, bool clipped)
     {
         var go = t.GameObject;
         if (!go.ActiveInHierarchy) return;
         var local = parentRect;
         var pivot = RectLayout.Centre;
         Selectable? selectable = null;
+        ScrollList? list = null;
         var comps = go.Components;
         for (int i = 0; i < comps.Count; i++)
         {
@@ -201,6 +233,9 @@ public sealed class UiSystem : EngineSystem
                 case Selectable { IsActiveAndEnabled: true } s when selectable == null:
                     selectable = s;
                     break;
+                case ScrollList { IsActiveAndEnabled: true } l:
+                    list = l;
+                    break;
             }
         }
         var scale = t.LocalScale;
@@ -216,10 +251,12 @@ public sealed class UiSystem : EngineSystem
             g.ScreenScale = MathF.Abs(a.Sy);
             g.GroupAlpha = alpha;
             g.BlocksRaycasts = blocks;
+            g.Clipped = clipped;
+            g.ClipRect = clip;
             g.TintSource = !tinted && g is Image && selectable != null ? selectable : null;
             tinted |= g.TintSource != null;
             drawList.Add(g);
-            if (blocks && g.RaycastTarget && CoversWindow(onScreen, full)) barrier = drawList.Count - 1;
+            if (blocks && g.RaycastTarget && !clipped && CoversWindow(onScreen, full)) barrier = drawList.Count - 1;
         }
         if (selectable != null)
         {
@@ -230,8 +267,21 @@ public sealed class UiSystem : EngineSystem
             selectable.LayoutStamp = layoutStamp;
             selectables.Add(selectable);
         }
+        if (list != null)
+        {
+            list.ViewportExtent = list.Horizontal ? local.Width : local.Height;
+            clip = clipped ? Intersect(clip, onScreen) : onScreen;
+            clipped = true;
+        }
         for (int i = 0; i < t.ChildCount; i++)
-            Walk(t.GetChild(i), local, a, alpha, interactable, blocks, screen, false, full);
+            Walk(t.GetChild(i), local, a, alpha, interactable, blocks, screen, false, full, clip, clipped);
+    }
+
+    private static UiRect Intersect(UiRect a, UiRect b)
+    {
+        float x0 = MathF.Max(a.X, b.X), y0 = MathF.Max(a.Y, b.Y);
+        float x1 = MathF.Min(a.Right, b.Right), y1 = MathF.Min(a.Bottom, b.Bottom);
+        return new UiRect(x0, y0, MathF.Max(0f, x1 - x0), MathF.Max(0f, y1 - y0));
     }
 
     // Half a pixel of slack: a stretched overlay lands on the window edges only up to rounding.
@@ -259,6 +309,8 @@ public sealed class UiSystem : EngineSystem
             hovered = over;
             if (hovered != null) hovered.PointerOver = true;
         }
+        var wheelList = now.Scroll != 0f && pointerGraphic != null ? ListAbove(pointerGraphic.Transform) : null;
+        wheelList?.ScrollBy(-now.Scroll * wheelList.WheelStep);
         if (wentDown)
         {
             pressed = over;
@@ -267,11 +319,30 @@ public sealed class UiSystem : EngineSystem
                 pressed.PointerPressed = true;
                 pressed.Drag(now.Pointer);
             }
+            dragList = pointerGraphic != null && pressed is not Slider ? ListAbove(pointerGraphic.Transform) : null;
+            dragFrom = now.Pointer;
+            dragOffset = dragList?.ScrollOffset ?? 0f;
+            dragScale = pointerGraphic?.ScreenScale ?? 1f;
+            dragging = false;
         }
         else if (pressed != null && now.PointerDown && now.Pointer != previous.Pointer)
         {
             pressed.Drag(now.Pointer);
         }
+        if (dragList != null && now.PointerDown)
+        {
+            var moved = now.Pointer - dragFrom;
+            float along = dragList.Horizontal ? moved.X : moved.Y;
+            if (!dragging && MathF.Abs(along) >= DragThreshold)
+            {
+                dragging = true;
+                // A drag scrolls; the button it started on is not pressed.
+                if (pressed != null) pressed.PointerPressed = false;
+                pressed = null;
+            }
+            if (dragging) dragList.ScrollTo(dragOffset - along / MathF.Max(dragScale, 0.0001f));
+        }
+        if (!now.PointerDown) dragList = null;
         if (wentUp && pressed != null)
         {
             var released = pressed;
@@ -284,14 +355,23 @@ public sealed class UiSystem : EngineSystem
     private Selectable? PointerTarget(Vector2 p)
     {
         PointerOverUi = false;
+        pointerGraphic = null;
         for (int i = drawList.Count - 1; i >= 0; i--)
         {
             var g = drawList[i];
-            if (!g.RaycastTarget || !g.BlocksRaycasts || !g.ScreenRect.Contains(p)) continue;
+            if (!g.RaycastTarget || !g.BlocksRaycasts || !g.ScreenRect.Contains(p) || (g.Clipped && !g.ClipRect.Contains(p))) continue;
             PointerOverUi = true;
+            pointerGraphic = g;
             var s = SelectableAbove(g.Transform);
             return s != null && s.IsInteractable() ? s : null;
         }
+        return null;
+    }
+
+    private static ScrollList? ListAbove(Transform t)
+    {
+        for (var at = t; at != null; at = at.Parent)
+            if (at.GameObject.GetComponent<ScrollList>() is { IsActiveAndEnabled: true } list) return list;
         return null;
     }
 

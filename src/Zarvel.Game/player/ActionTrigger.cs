@@ -6,8 +6,8 @@ namespace Quel;
 
 /// <summary>
 /// One authored action of a character: the state to play, who plays it, where the character is put
-/// (snapped and held for <see cref="PositionSetTimer"/>, or glided there for <see cref="PositionLerpTimer"/>)
-/// and the lists fired when it starts and stops. The positioning ticks through the game manager's
+/// (snapped and held for <see cref="PositionSetTimer"/>, or glided there for <see cref="PositionLerpTimer"/>),
+/// the IK set switched on for it, and the lists fired when it starts and stops. The positioning ticks through the game manager's
 /// per-frame list only while it runs.
 /// </summary>
 public sealed class ActionTrigger : Component, IUpdateOptimizer
@@ -23,6 +23,8 @@ public sealed class ActionTrigger : Component, IUpdateOptimizer
     /// <summary>Glide to the spot instead of snapping.</summary>
     public bool Lerp;
     public float LerpSpeed = 2f;
+    /// <summary>Switched on for the action and off when it stops.</summary>
+    public StateIK? Ik;
     public readonly EventList OnActionStart = new();
     public readonly EventList OnActionStop = new();
     private float PositionSetTimer = 0.5f;
@@ -41,6 +43,7 @@ public sealed class ActionTrigger : Component, IUpdateOptimizer
         if (IsPlayer && Behavior == null) Behavior = GameManager.Instance!.Player!.GetComponent<HumanoidBehavior>();
         Behavior!.SetAction(ActionToPerform, this);
         if (AnimationEvents != null) Behavior.AnimationTriggers = AnimationEvents;
+        Ik?.SetIk(true);
         if (TeleportPosition != null) AddUpdate();
         OnActionStart.Invoke();
     }
@@ -48,6 +51,7 @@ public sealed class ActionTrigger : Component, IUpdateOptimizer
     public void StopAction()
     {
         Behavior!.StopAction();
+        Ik?.SetIk(false);
         OnActionStop.Invoke();
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zarvel.Engine.Animation;
+using Zarvel.Engine.IK;
 using Zarvel.Engine.Logging;
 using Zarvel.Engine.Mathematics;
 using Zarvel.Engine.Physics;
@@ -75,6 +76,7 @@ public sealed class CharacterController : Component, IRootMotionHandler
     private float m_OrigGroundCheckOffsetDistance;
     private float m_AngleDiff;
     private Vector3 m_MoveDirection;
+    private GroundAligner? m_GrounderIK;
     private bool m_Jumping;
     private bool CanMoveForward;
     private bool Interacting;
@@ -93,6 +95,7 @@ public sealed class CharacterController : Component, IRootMotionHandler
         m_Animator = GetComponent<Animator>()!;
         m_Rigidbody = GetComponent<Rigidbody>()!;
         m_Transform = Transform;
+        m_GrounderIK = GetComponentInChildren<GroundAligner>(includeInactive: true);
         lr = GetComponentInChildren<LineRenderer>(includeInactive: true);
         m_Rigidbody.UseGravity = true;
         m_Rigidbody.Constraints = RigidbodyConstraints.FreezeRotation;
@@ -134,6 +137,8 @@ public sealed class CharacterController : Component, IRootMotionHandler
         SharpTurn();
         Leaning(move);
         UpdateAnimator(move);
+        // Feet planted fully on the ground, half way while airborne (a landing reaches for the ground).
+        if (m_GrounderIK != null) m_GrounderIK.Weight = GameMath.MoveTowards(m_GrounderIK.Weight, m_IsGrounded ? 1f : 0.5f, 2f * dt);
 
         if (Swinging) m_Rigidbody.Constraints = RigidbodyConstraints.None;
         else if (m_IsGrounded) m_Rigidbody.Constraints = RigidbodyConstraints.FreezeRotation | RigidbodyConstraints.FreezePositionY;

@@ -13,6 +13,7 @@ public sealed class GameplaySceneTests
     [
         GameplayHud.Paths.Skip, GameplayHud.Paths.Action, GameplayHud.Paths.DoubleReward, GameplayHud.Paths.Next, GameplayHud.Paths.RandomNext,
         GameplayHud.Paths.Retry, GameplayHud.Paths.Menu, DialogueBoxBuilder.ContinuePath, PauseMenu.ResumePath, PauseMenu.SettingsPath, PauseMenu.QuitPath,
+        CutsceneUi.SkipPath,
     ];
 
     [Fact]
@@ -114,7 +115,8 @@ public sealed class GameplaySceneTests
     public void Escape_pauses_stops_time_frees_the_pointer_and_a_second_escape_resumes_and_captures_it_again()
     {
         using var run = new GameplayRun(1);
-        run.Step(5);
+        // Past the opening shot of the thugs, which has control.
+        run.Step(200);
         Assert.True(run.Runtime.Input.CaptureCursor);
         run.Press(new DeviceFrame { Keys = DeviceKeys.Escape });
         Assert.True(run.Pause.IsPaused);
@@ -159,8 +161,9 @@ public sealed class GameplaySceneTests
     public void The_mentors_dialogue_goes_on_with_Space_Enter_or_gamepad_A_and_the_pointer_is_free_meanwhile(string what, DeviceFrame key)
     {
         using var run = new GameplayRun(0);
-        run.Step(60);
         var dialogue = DialogueManager.Instance!;
+        // The dialogue follows the opening cutscene.
+        for (int i = 0; i < 1200 && !dialogue.isDialoging; i++) run.Step();
         Assert.True(dialogue.isDialoging, what);
         Assert.False(run.Runtime.Input.CaptureCursor);
         run.Step(FirstSwing.Lines[0].Length);

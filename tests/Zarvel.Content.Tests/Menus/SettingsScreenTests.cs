@@ -79,6 +79,20 @@ public sealed class SettingsScreenTests : IDisposable
         Assert.Same(run.Find<Button>(MainMenuScene.Paths.Settings), run.Ui.Focused);
     }
 
+    [Fact]
+    public void Reset_id_gives_the_install_a_new_random_id_kept_in_the_data_folder()
+    {
+        var screen = Open();
+        var device = run.Runtime.GetSystem<PlatformServices>().Device;
+        string before = device.InstallId;
+        screen.ShowPage(3);
+        Assert.True(screen.ResetId.Press());
+        Assert.NotEqual(before, device.InstallId);
+        Assert.Equal(device.InstallId, File.ReadAllText(run.Runtime.Data.PathOf(DeviceInfo.InstallIdFile)).Trim());
+        var label = run.Runtime.Scenes.FindByPath(screen.ResetId.Transform.Parent!.Path + "/ResetIdLabel")!.GetComponent<Text>()!;
+        Assert.Equal("Install id " + device.InstallId[..8] + "…", label.Value);
+    }
+
     public static TheoryData<string, string, int, int> Toggles => new()
     {
         { "InvertY", "InvertY", 0, 1 },

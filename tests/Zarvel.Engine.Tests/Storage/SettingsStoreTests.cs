@@ -190,6 +190,38 @@ public sealed class SettingsStoreTests : IDisposable
         }, iter: 60, threads: 1);
     }
 
+    [Fact]
+    public void An_override_holds_for_the_run_only_and_the_file_keeps_its_own_value()
+    {
+        using (var rt = Open())
+        {
+            Settings.SetInt("AdFill", 80);
+            Settings.SetInt("Cash", 10);
+        }
+        using (var rt = Open())
+        {
+            rt.Settings.Override("AdFill", "0");
+            rt.Settings.Override("New", "5");
+            rt.Settings.Override("AnalyticsEndpoint", "http://127.0.0.1:8080");
+            Assert.Equal((0, 5, "http://127.0.0.1:8080"), (Settings.GetInt("AdFill"), Settings.GetInt("New"), Settings.GetString("AnalyticsEndpoint")));
+            // The game's own writes change the run's value, and other keys are written as ever.
+            Settings.SetInt("AdFill", 30);
+            Settings.SetInt("Cash", 20);
+            Assert.Equal(30, Settings.GetInt("AdFill"));
+            Assert.Equal(30, rt.Settings.All["AdFill"]);
+            var text = File.ReadAllText(Path.Combine(folder, SettingsStore.FileName));
+            Assert.Contains("AdFill=80", text);
+            Assert.Contains("Cash=20", text);
+            Assert.DoesNotContain("New", text);
+            Assert.DoesNotContain("AnalyticsEndpoint", text);
+        }
+        using (var rt = Open())
+        {
+            Assert.Equal((80, 20, 0), (Settings.GetInt("AdFill"), Settings.GetInt("Cash"), Settings.GetInt("New")));
+            Assert.Equal("", Settings.GetString("AnalyticsEndpoint"));
+        }
+    }
+
     [Theory]
     [InlineData("https://example.org/privacy?lang=en&v=2")]
     [InlineData("a \"quoted\" word and a back\\slash")]

@@ -163,6 +163,29 @@ public sealed class PointerTests : IDisposable
         Assert.Equal([new DebugButton(rect, "Show_Ads", false, false)], ui.Debug.Buttons);
     }
 
+    [Fact]
+    public void A_script_presses_a_debug_button_by_its_label_in_the_next_frame_but_not_one_under_a_full_screen_overlay()
+    {
+        var host = new GameObject("Debug").AddComponent<DebugScreen>();
+        Assert.False(ui.Click("Show_Ads"));
+        runtime.Step(1f / 60f);
+        Assert.False(ui.Click("Show_Other"));
+        Assert.True(ui.Click("Show_Ads"));
+        runtime.Step(1f / 60f);
+        runtime.Step(1f / 60f);
+        Assert.Equal([false, true, false], host.Results);
+
+        // An overlay of the platform over the whole window takes the pointer from the debug buttons.
+        var overlay = UiBuilder.Canvas("Overlay", UiSystem.OverlaySortingOrder);
+        UiBuilder.Element(overlay.Transform, "Shade", Vector2.Zero, Vector2.Zero, Vector2.Zero).Stretch().GameObject.AddComponent<Image>();
+        ui.Input = new UiInput { Pointer = new(710, 110), PointerDown = true };
+        runtime.Step(1f / 60f);
+        ui.Input = new UiInput { Pointer = new(710, 110) };
+        runtime.Step(1f / 60f);
+        Assert.Equal([false, true, false, false, false], host.Results);
+        Assert.Equal(0, ui.DebugDrawIndex);
+    }
+
     private sealed class DebugScreen : Component
     {
         public readonly List<bool> Results = new();

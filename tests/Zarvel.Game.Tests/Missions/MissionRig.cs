@@ -28,7 +28,7 @@ internal sealed class MissionRig : IDisposable
 {
     public const float Dt = 1f / 60f;
 
-    public readonly Runtime Runtime = new();
+    public readonly Runtime Runtime;
     public readonly CallLog Log = new();
     public readonly GameManager GameManager;
     public readonly Animator Player;
@@ -40,8 +40,10 @@ internal sealed class MissionRig : IDisposable
     public readonly ActivityManager Manager;
     public readonly Activity[] Activities;
 
-    public MissionRig(int[]? levels = null, bool managerInitFromGameManager = true, bool start = true, Action<MissionRig>? author = null)
+    /// <param name="dataDirectory">A data folder that outlives the rig (a restart of the game); a fresh one by default.</param>
+    public MissionRig(int[]? levels = null, bool managerInitFromGameManager = true, bool start = true, Action<MissionRig>? author = null, string? dataDirectory = null)
     {
+        Runtime = new Runtime(new RuntimeOptions { DataDirectory = dataDirectory });
         GameServices.Analytics = Log;
         GameServices.Ads = Log;
         // Held back as a scene build holds them, so everything is authored when it wakes.

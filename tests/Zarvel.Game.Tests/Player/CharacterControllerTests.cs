@@ -47,6 +47,27 @@ public sealed class CharacterControllerTests
         Assert.Equal(0f, rig.Hero.Position.Y, 2);
     }
 
+    [Fact]
+    public void The_feet_aligner_weight_eases_to_full_on_the_ground_and_to_half_in_the_air_at_2_a_second()
+    {
+        Zarvel.Engine.IK.GroundAligner aligner = null!;
+        using var rig = new HeroRig(author: c =>
+        {
+            aligner = c.m_Character!.GameObject.AddComponent<Zarvel.Engine.IK.GroundAligner>();
+            aligner.Weight = 0f;
+        });
+        rig.Steps(14);
+        Assert.Equal(0.5f, aligner.Weight, 0.04f);
+        rig.Steps(30);
+        Assert.Equal(1f, aligner.Weight);
+        rig.Tap("Jump");
+        rig.Steps(14);
+        Assert.False(rig.Controller.IsGrounded);
+        Assert.Equal(0.5f, aligner.Weight, 0.04f);
+        rig.Steps(5);
+        Assert.Equal(0.5f, aligner.Weight);
+    }
+
     [Theory]
     [InlineData(0.5f)]
     [InlineData(1f)]

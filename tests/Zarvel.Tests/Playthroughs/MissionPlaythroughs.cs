@@ -30,13 +30,13 @@ public sealed class MissionPlaythroughs
         Assert.True(report.GetProperty("longestLoadFrameMs").GetDouble() > 0);
     }
 
-    /// <summary>Walks up to the first thug of the plaza and stands there until beaten.</summary>
+    /// <summary>Once the opening shot of the thugs has given control back, walks up to the first thug of the plaza and stands there until beaten.</summary>
     private const string KnockOut = """
-        # args: --scene Gameplay --level 1 --seed 1 --frames 1500
-        10 axis Vertical 0.48
-        10 axis Horizontal -0.12
-        150 axis Vertical 0
-        150 axis Horizontal 0
+        # args: --scene Gameplay --level 1 --seed 1 --frames 1700 --set AdFill=0
+        180 axis Vertical 0.48
+        180 axis Horizontal -0.12
+        320 axis Vertical 0
+        320 axis Horizontal 0
         """;
 
     [Fact]
@@ -54,7 +54,7 @@ public sealed class MissionPlaythroughs
     [Fact]
     public void Retry_on_the_failed_screen_starts_the_same_mission_again()
     {
-        var script = KnockOut.Replace("--frames 1500", "--frames 1700") + "\n1500 click Screens/MissionFailed/Card/Retry\n";
+        var script = KnockOut.Replace("--frames 1700", "--frames 1900") + "\n1700 click Screens/MissionFailed/Card/Retry\n";
         var report = MissionRun.Play(script);
         Assert.Equal("Street Justice", report.GetProperty("activity").GetProperty("name").GetString());
         Assert.Equal("running", MissionRun.State(report));
@@ -79,5 +79,44 @@ public sealed class MissionPlaythroughs
         Assert.Equal(1, settings.GetProperty("Activity").GetInt32());
         Assert.Equal(1, settings.GetProperty("UnlockLevel").GetInt32());
         Assert.Equal(100, report.GetProperty("cash").GetInt32());
+    }
+
+    [Fact]
+    public void Every_playthrough_script_plays_with_ad_fills_off()
+    {
+        var scripts = Directory.GetFiles(Path.GetDirectoryName(MissionRun.ScriptPath("mission-0.txt"))!, "*.txt");
+        Assert.NotEmpty(scripts);
+        foreach (var script in scripts)
+        {
+            var args = MissionRun.Args(File.ReadAllText(script));
+            int set = Array.LastIndexOf(args, "AdFill=0");
+            Assert.True(set > 0 && args[set - 1] == "--set", $"{Path.GetFileName(script)}: its first line has no --set AdFill=0");
+        }
+    }
+
+    [Fact]
+    public void With_ads_filling_the_interstitial_on_completion_keeps_the_complete_screen_s_buttons_from_the_player()
+    {
+        var script = File.ReadAllText(MissionRun.ScriptPath("mission-0.txt"));
+        var args = MissionRun.Args(script);
+        int frames = int.Parse(args[Array.IndexOf(args, "--frames") + 1], CultureInfo.InvariantCulture);
+        var next = new StringBuilder(script.Replace($"--frames {frames}", $"--frames {frames + 60}"))
+            .Append(CultureInfo.InvariantCulture, $"\n{frames} click Screens/MissionComplete/Card/Next\n").ToString();
+        var report = MissionRun.Play(next, "--set", "AdFill=100");
+        Assert.Equal(1, report.GetProperty("ads").GetProperty("Facebook").GetProperty("interstitial").GetInt32());
+        Assert.Equal("First Swing", report.GetProperty("activity").GetProperty("name").GetString());
+        Assert.Equal("completed", MissionRun.State(report));
+        Assert.Equal(0, report.GetProperty("settings").GetProperty("Activity").GetInt32());
+        Assert.Equal(0, report.GetProperty("logErrors").GetInt32());
+    }
+
+    [Fact]
+    public void With_ads_filling_a_knock_out_brings_the_interstitial_over_the_failed_screen()
+    {
+        var report = MissionRun.Play(KnockOut, "--set", "AdFill=100");
+        Assert.Equal("failed", MissionRun.State(report));
+        Assert.Equal(1, report.GetProperty("ads").GetProperty("Facebook").GetProperty("interstitial").GetInt32());
+        var screens = report.GetProperty("analyticsHits").GetProperty("screens").EnumerateArray().Select(s => s.GetString()).ToList();
+        Assert.Equal(["Street Justice Activity Start", "Street Justice Activity Failed"], screens);
     }
 }

@@ -1,0 +1,7 @@
+namespace Zarvel.Engine.IK;
+
+public enum BodySide
+{
+    Left,
+    Right,
+}

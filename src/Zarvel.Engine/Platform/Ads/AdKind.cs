@@ -1,0 +1,8 @@
+namespace Zarvel.Engine.Platform.Ads;
+
+public enum AdKind
+{
+    Interstitial,
+    RewardedVideo,
+    Banner,
+}

@@ -17,10 +17,12 @@ public static class GameLayers
     public const int Player = 10;
     /// <summary>The bodies of the people the hero fights.</summary>
     public const int Enemy = 11;
+    /// <summary>Friends who walk with the hero; the hero and the fighters pass through them.</summary>
+    public const int Ally = 12;
     /// <summary>The boss's missiles: they pass the robot that fires them, and each other.</summary>
-    public const int Missile = 12;
+    public const int Missile = 13;
     /// <summary>Rocks, lying or thrown: a thrown rock passes the hero who throws it.</summary>
-    public const int Thrown = 13;
+    public const int Thrown = 14;
     /// <summary>What characters stand on: the layers of the hero's ground probe and of the navigation bake.</summary>
     public const int Walkable = (1 << Ground) | (1 << Obstacle);
     // Further layers take the next numbers, one line each here and in Define.
@@ -32,6 +34,7 @@ public static class GameLayers
         Layers.Define(Obstacle, "Obstacle");
         Layers.Define(Player, "Player");
         Layers.Define(Enemy, "Enemy");
+        Layers.Define(Ally, "Ally");
         Layers.Define(Missile, "Missile");
         Layers.Define(Thrown, "Thrown");
         Physics.IgnoreLayerCollision(Missile, Enemy);

@@ -56,6 +56,24 @@ public static class RunReport
             var animator = c.GetComponent<Animator>();
             w.WriteString("state", animator?.Graph != null ? animator.GetCurrentStateInfo(0).Name : "");
             Vector("position", c.Transform.Position);
+            if (c.AiController is { } ai)
+            {
+                w.WriteString("target", ai.target?.GameObject.Name);
+                if (ai.view != null) w.WriteBoolean("detected", ai.view.Detect);
+            }
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
+
+        w.WriteStartArray("followers");
+        var followers = new List<Quel.AIController>();
+        runtime.Scenes.FindObjectsOfType(followers);
+        foreach (var f in followers)
+        {
+            w.WriteStartObject();
+            w.WriteString("name", f.Name);
+            Vector("position", f.Transform.Position);
+            w.WriteString("target", f.target?.GameObject.Name);
             w.WriteEndObject();
         }
         w.WriteEndArray();

@@ -1,6 +1,6 @@
 using Quel;
+using Zarvel.Content.Ai;
 using Zarvel.Content.Characters;
-using Zarvel.Content.Combat;
 using Zarvel.Engine.Animation;
 using Zarvel.Engine.Physics;
 using Zarvel.Engine.Scenes;
@@ -22,7 +22,9 @@ public static class StreetJustice
     public const string Name = "Street Justice";
     public const int Cash = 150;
     public const string BarsCanvas = "ThugBars";
+    /// <summary>How near the hero comes before a thug leaves his victim for him.</summary>
     public const float ChaseRadius = 10f;
+    public const float ThugHealth = 100f;
 
     public const string Opening = "Thugs are harassing people in the plaza. Beat three of them.";
     public static IReadOnlyList<string> Left { get; } = Array.AsReadOnly<string>(["Two thugs left.", "One thug left.", "The plaza is safe."]);
@@ -71,11 +73,8 @@ public static class StreetJustice
             var personAt = centre + new Vector3(Groups[i].Person.X, 0f, Groups[i].Person.Y);
             HumanoidBuilder.Build($"Passer-by {i + 1}", i == 1 ? Physique.Slight : Physique.Average, MissionPeople.Person(i),
                 CivilianGraph.Shared, personAt, Heading(personAt, thugAt), root);
-            var thug = ThugBuilder.Build($"Thug {i + 1}", thugAt, Heading(thugAt, personAt), hero.Transform, MissionPeople.Thug(i), root);
-            thug.ChaseRadius = ChaseRadius;
-            thug.WatchRadius = ChaseRadius;
+            var thug = EnemyBuilder.LoneThug($"Thug {i + 1}", thugAt, Heading(thugAt, personAt), MissionPeople.Thug(i), ThugHealth, ChaseRadius, bars.Transform, root);
             var health = thug.GetComponent<CharacterHealth>()!;
-            health.HealthBar = Combat.HealthBars.Overhead(bars.Transform, $"Thug {i + 1} Health", thug.Transform, health.MaxHealth);
             health.OnDead.Add(task.TaskChecker);
             health.OnDead.Add(() => manager.PrintInfo(left[System.Math.Min(task.count, left.Length) - 1]));
         }

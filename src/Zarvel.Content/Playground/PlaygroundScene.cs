@@ -1,11 +1,13 @@
 using Quel;
 using System.Numerics;
+using Zarvel.Content.Ai;
 using Zarvel.Content.City;
 using Zarvel.Content.Hero;
 using Zarvel.Content.Sounds;
 using Zarvel.Engine.Navigation;
 using Zarvel.Engine.Rendering;
 using Zarvel.Engine.Scenes;
+using Zarvel.Engine.UI;
 
 namespace Zarvel.Content.Playground;
 
@@ -24,6 +26,18 @@ public sealed class PlaygroundScene : SceneDefinition
 
     /// <summary>The open paving south of the plaza steps where the mannequins stand and walk, west of the sparring ring so the runner's circle keeps clear of the fight.</summary>
     public static readonly Vector3 MannequinSpot = new(-10f, CityBuilder.PavementHeight, -21f);
+
+    /// <summary>
+    /// The east of the plaza, where the gang hangs about: well clear of the start, and of where a long
+    /// bout with the sparring thug drifts (north-east, with his knock-backs).
+    /// </summary>
+    public static readonly Vector3 GangSpot = new(24f, CityBuilder.PavementHeight, 4f);
+
+    /// <summary>The west of the plaza, where the guards' yard lies.</summary>
+    public static readonly Vector3 YardSpot = new(-24f, CityBuilder.PavementHeight, -4f);
+
+    /// <summary>The companion's start: a step behind the hero's left shoulder.</summary>
+    public static readonly Vector3 CompanionStart = HeroStart + new Vector3(-1.4f, 0f, -1.2f);
 
     public override string Name => GameScenes.Playground;
 
@@ -52,6 +66,14 @@ public sealed class PlaygroundScene : SceneDefinition
             HeroBuilder.AddGameManager(hero);
             HeroBody.LookWithCamera(hero, cameras);
             SparringRing.Build(hero);
+        });
+        yield return new BuildStep("Gang, guards and companion", 3f, () =>
+        {
+            var bars = UiBuilder.Canvas("Enemy Bars", sortingOrder: 4).Transform;
+            GangArena.Build(GangSpot, bars);
+            GuardYard.Build(YardSpot, bars);
+            CompanionBuilder.Build(CompanionStart, HeroStartHeading);
+            new GameObject("Radial Blur").AddComponent<RadialBlur>();
         });
         yield return NavMeshSurface.BakeStep(scene);
     }

@@ -18,7 +18,9 @@ public sealed class WalkersTests
         rt.Scenes.Load(GameScenes.Playground);
         var agents = new List<NavMeshAgent>();
         rt.Scenes.FindObjectsOfType(agents);
-        Assert.NotEmpty(agents);
+        // The walkers' own agents; the enemies and the companion plan on agents of theirs.
+        agents.RemoveAll(a => !a.Name.StartsWith("Walker ", StringComparison.Ordinal));
+        Assert.Equal(5, agents.Count);
         var last = agents.Select(a => a.Transform.Position).ToArray();
         var walked = new float[agents.Count];
         var trips = new int[agents.Count];
@@ -52,6 +54,9 @@ public sealed class WalkersTests
         rt.Scenes.Load(GameScenes.Playground);
         var agents = new List<NavMeshAgent>();
         rt.Scenes.FindObjectsOfType(agents);
+        // The walkers' own agents; the enemies and the companion plan on agents of theirs.
+        agents.RemoveAll(a => !a.Name.StartsWith("Walker ", StringComparison.Ordinal));
+        Assert.Equal(5, agents.Count);
         var people = agents.Select(a => a.GetComponent<Animator>()!).ToList();
         Assert.All(people, p => Assert.Same(CivilianGraph.Shared, p.Graph));
         Assert.True(people.Select(p => p.Proportions.Leg).Distinct().Count() >= 3, "the walkers are all of one build");

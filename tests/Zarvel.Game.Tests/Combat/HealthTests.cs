@@ -3,6 +3,7 @@ using Quel;
 using Zarvel.Engine;
 using Zarvel.Engine.Animation;
 using Zarvel.Engine.Cameras;
+using Zarvel.Engine.Navigation;
 using Zarvel.Engine.Rendering;
 using Zarvel.Engine.Scenes;
 using Zarvel.Engine.UI;
@@ -195,6 +196,8 @@ public sealed class HealthTests : IDisposable
         attacker.GameObject.AddComponent<ControllerInputManager>();
         var (graph, _) = Arena.ChainGraph();
         var enemy = Arena.Build("Enemy", graph, new Vector3(0f, 0f, 5f), layer: Arena.EnemyLayer);
+        new GameObject("Agent", enemy.Transform).AddComponent<NavMeshAgent>();
+        enemy.GameObject.AddComponent<AIGroundMechanics>();
         var ai = enemy.GameObject.AddComponent<AIController>();
         var hideout = new GameObject("Hideout").Transform;
         Frames();

@@ -6,8 +6,8 @@ using Zarvel.Engine.Scenes;
 namespace Zarvel.Tests.Playthroughs;
 
 /// <summary>
-/// Plays the Playground headless with an input script, in-process, and reads back the trace. The scripts
-/// of these tests count frames from the first frame of play: the frames of the scene's load come first.
+/// Plays the Playground headless with an input script, in-process, and reads back the trace or the report.
+/// The scripts of these tests count frames from the first frame of play: the frames of the scene's load come first.
 /// </summary>
 internal static class PlaygroundRun
 {
@@ -32,6 +32,34 @@ internal static class PlaygroundRun
                 TextWriter.Null, stderr, catalog.Names, createWindow: null, defaultScene: GameScenes.Playground);
             Assert.True(code == 0, stderr.ToString());
             return File.ReadLines(trace).Skip(1 + LoadFrames).Select(TraceRow.Parse).ToList();
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    /// <summary>The report of a run of <paramref name="frames"/> frames of play: its characters by name, its followers by name, and the player.</summary>
+    public static (Dictionary<string, JsonElement> Characters, Dictionary<string, JsonElement> Followers, JsonElement Player) Report(string script, int frames)
+    {
+        var folder = Directory.CreateTempSubdirectory("zarvel-play").FullName;
+        try
+        {
+            var input = Path.Combine(folder, "input.txt");
+            File.WriteAllText(input, AfterLoad(script));
+            var catalog = new SceneCatalog();
+            GameScenes.Register(catalog);
+            var stdout = new StringWriter();
+            var stderr = new StringWriter();
+            int code = CommandLine.Run(["--headless", "--scene", GameScenes.Playground, "--frames", (LoadFrames + frames).ToString(), "--input", input, "--report", "-",
+                    "--data-dir", Path.Combine(folder, "data"), "--seed", "1"],
+                stdout, stderr, catalog.Names, createWindow: null, defaultScene: GameScenes.Playground);
+            Assert.True(code == 0, stderr.ToString());
+            var report = JsonDocument.Parse(stdout.ToString()).RootElement.Clone();
+            Assert.Equal(0, report.GetProperty("logErrors").GetInt32());
+            static Dictionary<string, JsonElement> ByName(JsonElement list) =>
+                list.EnumerateArray().ToDictionary(c => c.GetProperty("name").GetString()!, c => c);
+            return (ByName(report.GetProperty("characters")), ByName(report.GetProperty("followers")), report.GetProperty("player"));
         }
         finally
         {

@@ -80,6 +80,8 @@ public static class MissionKit
         shot.LookAt = target;
         shot.LookAtOffset = new Vector3(0f, 1f, 0f);
         shot.FieldOfView = 45f;
+        // Off until the focus starts it: switched on with the mission, it would win the view for a frame and blend back.
+        shot.GameObject.SetActive(false);
         var focus = o.AddComponent<CameraFocus>();
         focus.VirtualCameraFocus = shot;
         focus.FocusTimer = 2.5f;

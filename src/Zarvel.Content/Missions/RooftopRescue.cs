@@ -9,9 +9,10 @@ using Zarvel.Engine.Scenes;
 namespace Zarvel.Content.Missions;
 
 /// <summary>
-/// Mission 2: a man is stranded on a burning roof across the street from the plaza. The hero swings up,
-/// takes him in his arms (the screen blacks out while he does), carries him down and puts him down at
-/// the ambulance parked in front of the building, which completes the mission.
+/// Mission 2: a man is stranded on a burning roof across the street from the plaza. A shot shows him
+/// and the guide path leads to the foot of the building; the hero swings up, takes him in his arms (the
+/// screen blacks out while he does), a shot shows the ambulance parked in front of the building and the
+/// path leads there; he carries the man down and puts him down at its back doors, which completes the mission.
 /// </summary>
 public static class RooftopRescue
 {
@@ -27,10 +28,24 @@ public static class RooftopRescue
     public const string CarryHint = "Jump down from the roof and walk to the back of the ambulance.";
     public const string Safe = "He is safe with the paramedics. Well done.";
     public const float CompleteDelay = 4f;
+    /// <summary>The opening shot stands over the plaza, up and back from the hero's start, looking at the man on the roof.</summary>
+    public static readonly Vector3 RoofShotOffset = new(-6f, 8f, -10f);
+    /// <summary>The shot of the ambulance, from across the street behind it and above.</summary>
+    public static readonly Vector3 AmbulanceShotOffset = new(5f, 5f, -12f);
 
     /// <summary>Where the man waits: on the roof's plaza side, a few metres from the fire, facing the plaza.</summary>
     public static CitySpot PersonSpot(CityPlaces places) =>
         new(new Vector3(places.FireRoof.Area.MinX + 3.5f, places.FireRoof.Height, places.FireRoof.Area.CentreZ - 3f), 270f);
+
+    /// <summary>A guide path's target, switched off until its step comes.</summary>
+    private static GameObject Target(Transform root, string name, Vector3 at)
+    {
+        var o = new GameObject(name, root);
+        o.Transform.Position = at;
+        o.AddComponent<PathTarget>();
+        o.SetActive(false);
+        return o;
+    }
 
     public static Activity Build(ActivityManager manager, CityPlaces places)
     {
@@ -40,7 +55,6 @@ public static class RooftopRescue
         var carry = MissionKit.Sentence(root, "Carry", Carry);
         var safe = MissionKit.Sentence(root, "Safe", Safe);
         activity.OnInit.Add(() => manager.PrintInfo(opening));
-        activity.OnInit.Add(MissionKit.Hint(SwingHint));
 
         var roof = places.FireRoof;
         RoofFire.Build(root, places.FireSpot.Position,
@@ -59,12 +73,30 @@ public static class RooftopRescue
         pick.OnTriggerEnterEvent.Add(MissionKit.Hint(PickHint));
         pick.OnPick.Add(MissionKit.Sound(root, SoundNames.PickUp));
         pick.OnPick.Add(() => manager.PrintInfo(carry));
-        pick.OnPick.Add(MissionKit.Hint(CarryHint));
 
         var drop = Ambulance.Build(root, places.AmbulanceSpot);
         drop.OnDrop.Add(MissionKit.Sound(root, SoundNames.Drop));
         drop.OnDrop.Add(() => manager.PrintInfo(safe));
         drop.OnDrop.Add(() => activity.ActivityComplete(CompleteDelay));
+
+        // Each point is shown by a shot, then the guide path leads to it; only the current point's target is on, as the path takes the first one it finds.
+        // No walk leads up the building: the first path ends on the pavement under the man, where the swing up starts.
+        var below = Target(root, "Below The Man", new Vector3(places.FireRoof.Area.MinX - 1.5f, CityBuilder.PavementHeight, spot.Position.Z));
+        var atAmbulance = Target(root, "At The Ambulance", drop.Transform.Position);
+        var showRoof = MissionKit.Focus(root, "Roof Focus", places.FireApproach.Position + RoofShotOffset, person.Transform);
+        activity.OnInit.Add(showRoof.Focus);
+        showRoof.On_VirtualCameraFocus_End.Add(() => below.SetActive(true));
+        showRoof.On_VirtualCameraFocus_End.Add(() => PathManager.Instance?.FindPath());
+        showRoof.On_VirtualCameraFocus_End.Add(MissionKit.Hint(SwingHint));
+        var showAmbulance = MissionKit.Focus(root, "Ambulance Focus", places.AmbulanceSpot.Position + AmbulanceShotOffset, drop.Transform);
+        // After the black of the pick has cleared.
+        showAmbulance.StartDelay = 2f;
+        pick.OnPick.Add(() => below.SetActive(false));
+        pick.OnPick.Add(showAmbulance.Focus);
+        showAmbulance.On_VirtualCameraFocus_End.Add(() => atAmbulance.SetActive(true));
+        showAmbulance.On_VirtualCameraFocus_End.Add(() => PathManager.Instance?.FindPath());
+        showAmbulance.On_VirtualCameraFocus_End.Add(MissionKit.Hint(CarryHint));
+        drop.OnDrop.Add(() => atAmbulance.SetActive(false));
         return activity;
     }
 }

@@ -9,8 +9,8 @@ namespace Zarvel.Content.Missions;
 
 /// <summary>
 /// Mission 9, the last: the Steel Titan holds the quay. Its missiles rain round the hero, each impact
-/// leaving rocks; rocks lie ready in the arena too. Only thrown rocks hurt it: eight bring it down,
-/// and its fall completes the mission. The complete screen offers a random mission.
+/// leaving rocks; rocks lie ready in the arena too. Only thrown rocks hurt it: eight bring it down;
+/// a closing shot watches it fall and the mission completes. The complete screen offers a random mission.
 /// </summary>
 public static class SteelTitan
 {
@@ -25,6 +25,8 @@ public static class SteelTitan
     public const float HeroHealth = 300f;
     public const float CompleteDelay = 5f;
     public const float BarsLinger = 2.5f;
+    /// <summary>Where the closing shot stands, from the titan's place: south-west of it, a little above the quay.</summary>
+    public static readonly Vector3 ClosingShotOffset = new(-9f, 3.2f, -13f);
 
     /// <summary>Where the arena's rocks lie: at each rock spot, and a few steps west of it, away from its pile.</summary>
     public static IEnumerable<Vector3> RockPoints(CityPlaces places)
@@ -62,7 +64,14 @@ public static class SteelTitan
         robot.OnDead.Add(fallen.TaskChecker);
         var bars = new GameObject("Bars Linger", root).AddComponent<DelayTriggerEvent>();
         bars.Events.Add(() => fight.UIElements!.SetActive(false));
+        // The closing shot: low and from the side, the titan falling towards the hero; it holds under the complete screen.
+        var closing = MissionKit.Focus(root, "Titan Down Focus", places.BossStart.Position + ClosingShotOffset, robot.Transform);
+        closing.VirtualCameraFocus!.LookAtOffset = new Vector3(0f, 2.2f, 0f);
+        closing.StartDelay = 0.3f;
+        closing.EndManually = true;
+        robot.KillCam = closing;
         fallen.OnTaskComplete.Add(() => robot.GetComponent<Animator>()!.CrossFadeInFixedTime(RobotGraph.DeadState, 0.4f));
+        fallen.OnTaskComplete.Add(closing.Focus);
         fallen.OnTaskComplete.Add(() => manager.PrintInfo(down));
         fallen.OnTaskComplete.Add(() => bars.TriggerEvent(BarsLinger));
         fallen.OnTaskComplete.Add(() => activity.ActivityComplete(CompleteDelay));

@@ -43,6 +43,8 @@ public sealed class EnemyRobotController : Component, ITriggerReceiver
     public float DamgeValue = 20f;
     public float MaxHealth = 1000f;
     public float MinHealth = 10f;
+    /// <summary>Not consulted: the level's death events run the closing shot.</summary>
+    public CameraFocus? KillCam;
     public Animator? m_Animator;
     public Transform? Player;
     /// <summary>Not consulted.</summary>

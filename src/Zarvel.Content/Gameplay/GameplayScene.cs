@@ -45,6 +45,7 @@ public sealed class GameplayScene : SceneDefinition
             HeroBuilder.AddGameManager(hero);
             var cameras = CameraRig.Build(HoldingSpot + new Vector3(0f, 1.6f, 10f));
             HeroBody.LookWithCamera(hero, cameras);
+            new GameObject("Radial Blur").AddComponent<Zarvel.RadialBlur>();
         });
         yield return new BuildStep("Interface", 3f, () =>
         {
@@ -73,7 +74,7 @@ public sealed class GameplayScene : SceneDefinition
             var activities = new GameObject("Activities").Transform;
             FirstSwing.Build(manager, places, hero, cutscenes).Transform.SetParent(activities);
             StreetJustice.Build(manager, hero, places).Transform.SetParent(activities);
-            RooftopRescue.Build(manager, places).Transform.SetParent(activities);
+            RooftopRescue.Build(manager, places, ui.Transform).Transform.SetParent(activities);
             for (int level = LaterMission.FirstLevel; level <= LaterMission.LastLevel; level++)
                 LaterMission.Build(manager, level, places).Transform.SetParent(activities);
             SteelTitan.Build(manager, places, fight, boss).Transform.SetParent(activities);

@@ -13,6 +13,7 @@ namespace Zarvel.Content.Missions;
 /// and the guide path leads to the foot of the building; the hero swings up, takes him in his arms (the
 /// screen blacks out while he does), a shot shows the ambulance parked in front of the building and the
 /// path leads there; he carries the man down and puts him down at its back doors, which completes the mission.
+/// The fire spreads meanwhile: a man not picked up within <see cref="FireTime"/> seconds of the first shot fails it.
 /// </summary>
 public static class RooftopRescue
 {
@@ -28,6 +29,9 @@ public static class RooftopRescue
     public const string CarryHint = "Jump down from the roof and walk to the back of the ambulance.";
     public const string Safe = "He is safe with the paramedics. Well done.";
     public const float CompleteDelay = 4f;
+    public const string FireCaption = "The fire reaches him in";
+    /// <summary>Seconds from the end of the opening shot to reach the man; a first swing up takes well under a minute.</summary>
+    public const float FireTime = 90f;
     /// <summary>The opening shot stands over the plaza, up and back from the hero's start, looking at the man on the roof.</summary>
     public static readonly Vector3 RoofShotOffset = new(-6f, 8f, -10f);
     /// <summary>The shot of the ambulance, from across the street behind it and above.</summary>
@@ -47,7 +51,7 @@ public static class RooftopRescue
         return o;
     }
 
-    public static Activity Build(ActivityManager manager, CityPlaces places)
+    public static Activity Build(ActivityManager manager, CityPlaces places, Transform hud)
     {
         var activity = MissionKit.Activity(manager, Level, Name, places.FireApproach, Cash);
         var root = activity.Transform;
@@ -88,6 +92,11 @@ public static class RooftopRescue
         showRoof.On_VirtualCameraFocus_End.Add(() => below.SetActive(true));
         showRoof.On_VirtualCameraFocus_End.Add(() => PathManager.Instance?.FindPath());
         showRoof.On_VirtualCameraFocus_End.Add(MissionKit.Hint(SwingHint));
+        var fire = new MissionCountdown(root, hud, FireCaption);
+        showRoof.On_VirtualCameraFocus_End.Add(() => fire.Start(FireTime));
+        fire.Events.Add(activity.ActivityFailed);
+        pick.OnPick.Add(fire.Stop);
+        activity.OnFailed.Add(fire.Stop);
         var showAmbulance = MissionKit.Focus(root, "Ambulance Focus", places.AmbulanceSpot.Position + AmbulanceShotOffset, drop.Transform);
         // After the black of the pick has cleared.
         showAmbulance.StartDelay = 2f;

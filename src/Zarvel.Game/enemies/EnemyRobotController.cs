@@ -114,6 +114,7 @@ public sealed class EnemyRobotController : Component, ITriggerReceiver
         animator.CrossFadeInFixedTime(PlayerBackOffState, Transition);
         animator.GetComponent<CharacterHealth>()!.HealthLose(ThrowBackDamage);
         m_Animator!.CrossFadeInFixedTime(ThrowBackState, Transition);
+        RadialBlur.Instance?.Blur();
     }
 
     /// <param name="val">Not used: the red bar meets the blue bar as it is a second later.</param>

@@ -69,6 +69,10 @@ public sealed class BossAndRescueTests
         using var run = new GameplayRun(RooftopRescue.Level);
         for (int i = 0; i < 600 && Guided() == null; i++) run.Step();
         Assert.Equal("Below The Man", Guided());
+        // The fire's countdown runs from the end of the shot.
+        var countdown = run.UI.Transform.Find("Countdown")!;
+        Assert.True(countdown.GameObject.ActiveSelf);
+        Assert.Equal(RooftopRescue.FireTime.ToString("F0", System.Globalization.CultureInfo.InvariantCulture), countdown.Find("Seconds")!.GameObject.GetComponent<Text>()!.Value);
         // The swing up takes longer than the line shows: by the time he is up, it has faded.
         for (int i = 0; i < 600 && !PathManager.Instance!.canFindPath; i++) run.Step();
         // Up on the roof by the man, and the button pressed.
@@ -81,5 +85,8 @@ public sealed class BossAndRescueTests
         Assert.Equal("At The Ambulance", Guided());
         Assert.Same(hero.GetComponent<PickObjects>()!.PickPos, man.Transform.Parent);
         Assert.True(hero.GetBool(Zarvel.Content.Hero.CarryPose.CarryParameter));
+        Assert.False(countdown.GameObject.ActiveSelf);
+        run.Step(60 * (int)RooftopRescue.FireTime);
+        Assert.Equal(ActivityPhase.Running, run.Manager.currentActivity!.Phase);
     }
 }

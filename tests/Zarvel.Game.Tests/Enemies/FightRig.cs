@@ -38,6 +38,7 @@ internal sealed class FightRig : IDisposable
     public EnemyCannon[] Cannons = null!;
     public RobotFightHandler Handler = null!;
     public GameObject Shield = null!;
+    public RadialBlur Blur = null!;
     public ObjectTemplate Missile = null!;
     public ObjectTemplate Rock = null!;
     /// <summary>Counts of template copies made, by template name.</summary>
@@ -259,6 +260,7 @@ internal sealed class FightRig : IDisposable
         Shield.Transform.LocalScale = Vector3.Zero;
         Shield.SetActive(false);
         Robot.ParticleShield = Shield;
+        Blur = new GameObject("Radial Blur").AddComponent<RadialBlur>();
         o.SetActive(false);
     }
 

@@ -158,7 +158,10 @@ public sealed class RobotTests
         Assert.Equal(health - 150f, f.PlayerHealth.currentHealth);
         Assert.Equal(dies, f.PlayerHealth.IsDead);
         Assert.Equal(dies, f.Rig.FailedPanel.ActiveSelf);
+        // The screen blurred at the touch, a frame or two ago, and eases back at 2 a second: gone in a quarter second.
+        Assert.InRange(f.Blur.BlurAmount, RadialBlur.PulseAmount - 2 * RadialBlur.EaseRate * FightRig.Dt, RadialBlur.PulseAmount);
         f.Step(20);
+        Assert.Equal(0f, f.Blur.BlurAmount);
         Assert.Equal(1f, f.Shield.Transform.LocalScale.X, 0.001f);
         f.Step(120);
         Assert.Equal(0f, f.Shield.Transform.LocalScale.X, 0.001f);
@@ -171,6 +174,7 @@ public sealed class RobotTests
         f.Player.Transform.Position = FightRig.RobotAt + new Vector3(0f, 0f, -4f);
         f.Step(3);
         Assert.False(f.Shield.ActiveSelf);
+        Assert.Equal(0f, f.Blur.BlurAmount);
         Assert.Equal(100f, f.PlayerHealth.currentHealth);
     }
 

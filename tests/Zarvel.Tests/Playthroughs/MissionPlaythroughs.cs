@@ -51,6 +51,40 @@ public sealed class MissionPlaythroughs
         Assert.Equal(0, report.GetProperty("cash").GetInt32());
     }
 
+    /// <summary>Stands on the plaza while the fire on the roof spreads until it reaches the man.</summary>
+    private const string FireReachesHim = """
+        # args: --scene Gameplay --level 2 --seed 1 --frames 5800 --set AdFill=0
+        """;
+
+    /// <summary>Goes south of the cover, east along the quay's edge, north past the last stack and runs into the titan, twice.</summary>
+    private const string IntoTheTitan = """
+        # args: --scene Gameplay --level 9 --seed 1 --frames 1850 --set AdFill=0
+        20 tap Run
+        30 axis Horizontal 1
+        200 axis Horizontal 0
+        200 axis Vertical 1
+        1210 axis Vertical 0
+        1210 axis Horizontal -1
+        1355 axis Horizontal 0
+        1355 axis Vertical 1
+        """;
+
+    [Theory]
+    [InlineData(FireReachesHim, "Rooftop Rescue", false)]
+    [InlineData(IntoTheTitan, "Steel Titan", true)]
+    public void A_rescue_left_too_long_and_a_hero_thrown_back_by_the_titan_twice_end_on_the_failed_screen(string script, string name, bool heroDies)
+    {
+        var report = MissionRun.Play(script);
+        Assert.Equal(name, report.GetProperty("activity").GetProperty("name").GetString());
+        Assert.Equal("failed", MissionRun.State(report));
+        Assert.Contains("MissionFailed", MissionRun.Panels(report));
+        Assert.DoesNotContain("MissionComplete", MissionRun.Panels(report));
+        var hero = report.GetProperty("characters").EnumerateArray().Single(c => c.GetProperty("name").GetString() == "Hero");
+        Assert.Equal(heroDies, hero.GetProperty("isDead").GetBoolean());
+        Assert.Equal(0, report.GetProperty("cash").GetInt32());
+        Assert.Equal(0, report.GetProperty("logErrors").GetInt32());
+    }
+
     [Fact]
     public void Retry_on_the_failed_screen_starts_the_same_mission_again()
     {

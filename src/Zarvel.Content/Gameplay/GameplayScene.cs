@@ -76,7 +76,11 @@ public sealed class GameplayScene : SceneDefinition
             StreetJustice.Build(manager, hero, places).Transform.SetParent(activities);
             RooftopRescue.Build(manager, places, ui.Transform).Transform.SetParent(activities);
             for (int level = LaterMission.FirstLevel; level <= LaterMission.LastLevel; level++)
-                LaterMission.Build(manager, level, places).Transform.SetParent(activities);
+                (level switch
+                {
+                    ThreeAlarms.Level => ThreeAlarms.Build(manager, places, ui.Transform),
+                    _ => LaterMission.Build(manager, level, places),
+                }).Transform.SetParent(activities);
             SteelTitan.Build(manager, places, fight, boss).Transform.SetParent(activities);
 
             var loader = new GameObject("EnvironmentSceneLoadManager").AddComponent<EnvironmentSceneLoadManager>();

@@ -23,7 +23,11 @@ public static class MissionCards
         cards[RooftopRescue.Level] = new MissionCard(RooftopRescue.Level, RooftopRescue.Name, Places[2], RooftopRescue.Cash, places.FireApproach);
         cards[SteelTitan.Level] = new MissionCard(SteelTitan.Level, SteelTitan.Name, Places[9], SteelTitan.Cash, places.ArenaHeroStart);
         for (int level = LaterMission.FirstLevel; level <= LaterMission.LastLevel; level++)
-            cards[level] = new MissionCard(level, LaterMission.Name(level), Places[level], MissionKit.DefaultCash, LaterMission.Start(places, level));
+            cards[level] = level switch
+            {
+                ThreeAlarms.Level => new MissionCard(level, ThreeAlarms.Name, Places[level], ThreeAlarms.Cash, places.SafeSpots[1]),
+                _ => new MissionCard(level, LaterMission.Name(level), Places[level], MissionKit.DefaultCash, LaterMission.Start(places, level)),
+            };
         return cards;
     }
 

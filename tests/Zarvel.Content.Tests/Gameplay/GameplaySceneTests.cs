@@ -47,7 +47,12 @@ public sealed class GameplaySceneTests
     public static TheoryData<int, string> Levels()
     {
         var data = new TheoryData<int, string> { { 0, FirstSwing.Name }, { 1, StreetJustice.Name }, { 2, RooftopRescue.Name } };
-        for (int level = LaterMission.FirstLevel; level <= LaterMission.LastLevel; level++) data.Add(level, $"Mission {level}");
+        for (int level = LaterMission.FirstLevel; level <= LaterMission.LastLevel; level++)
+            data.Add(level, level switch
+            {
+                ThreeAlarms.Level => ThreeAlarms.Name,
+                _ => $"Mission {level}",
+            });
         data.Add(SteelTitan.Level, SteelTitan.Name);
         return data;
     }

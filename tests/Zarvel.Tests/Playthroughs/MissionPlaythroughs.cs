@@ -13,6 +13,7 @@ public sealed class MissionPlaythroughs
     [InlineData("mission-0.txt", "First Swing", 0, 100)]
     [InlineData("mission-1.txt", "Street Justice", 1, 150)]
     [InlineData("mission-2.txt", "Rooftop Rescue", 2, 200)]
+    [InlineData("mission-5.txt", "Three Alarms", 5, 250)]
     [InlineData("mission-9.txt", "Steel Titan", 9, 500)]
     public void A_mission_script_plays_its_mission_to_the_complete_screen_and_is_paid(string file, string name, int level, int cash)
     {
@@ -69,10 +70,19 @@ public sealed class MissionPlaythroughs
         1355 axis Vertical 1
         """;
 
+    /// <summary>Hears the paramedic out and waits in the park while the fires spread.</summary>
+    private const string FiresSpread = """
+        # args: --scene Gameplay --level 5 --seed 1 --frames 9500 --set AdFill=0
+        200 tap Continue
+        260 tap Continue
+        320 tap Continue
+        """;
+
     [Theory]
     [InlineData(FireReachesHim, "Rooftop Rescue", false)]
+    [InlineData(FiresSpread, "Three Alarms", false)]
     [InlineData(IntoTheTitan, "Steel Titan", true)]
-    public void A_rescue_left_too_long_and_a_hero_thrown_back_by_the_titan_twice_end_on_the_failed_screen(string script, string name, bool heroDies)
+    public void Rescues_left_too_long_and_a_hero_thrown_back_by_the_titan_twice_end_on_the_failed_screen(string script, string name, bool heroDies)
     {
         var report = MissionRun.Play(script);
         Assert.Equal(name, report.GetProperty("activity").GetProperty("name").GetString());

@@ -61,7 +61,8 @@ public sealed class GameplayScene : SceneDefinition
             ui.GameObject.AddComponent<HideBanner>();
             foreach (var panel in new[] { ui.MissionCompletePanel!, ui.MissionFailedPanel!, pause.Panel! }) panel.AddComponent<NativeAdsController>();
             GuidePathBuilder.Build();
-            SoundObjects.AddMusic();
+            // One music player for every mission, kept across the scene's reloads, on the clip of the level played.
+            MissionMusic.Play(MissionMusic.For(Zarvel.Engine.Storage.Settings.GetInt("Activity")));
         });
         yield return new BuildStep("Missions", 6f, () =>
         {
@@ -79,6 +80,7 @@ public sealed class GameplayScene : SceneDefinition
                 (level switch
                 {
                     ThreeAlarms.Level => ThreeAlarms.Build(manager, places, ui.Transform),
+                    MachineRising.Level => MachineRising.Build(manager, places, fight, ui.Transform, cutscenes),
                     _ => LaterMission.Build(manager, level, places),
                 }).Transform.SetParent(activities);
             SteelTitan.Build(manager, places, fight, boss).Transform.SetParent(activities);

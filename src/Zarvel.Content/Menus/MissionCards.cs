@@ -26,6 +26,7 @@ public static class MissionCards
             cards[level] = level switch
             {
                 ThreeAlarms.Level => new MissionCard(level, ThreeAlarms.Name, Places[level], ThreeAlarms.Cash, places.SafeSpots[1]),
+                MachineRising.Level => new MissionCard(level, MachineRising.Name, Places[level], MachineRising.Cash, places.ControlRoomDoor),
                 _ => new MissionCard(level, LaterMission.Name(level), Places[level], MissionKit.DefaultCash, LaterMission.Start(places, level)),
             };
         return cards;

@@ -18,11 +18,14 @@ public sealed class MissionCountdown
     private readonly Text seconds;
     private DelayTriggerEvent? timer;
 
-    /// <summary>Builds the plate, hidden, on the canvas <paramref name="hud"/>; <paramref name="parent"/> holds the timer itself.</summary>
+    /// <summary>The plate of the countdown of the mission whose activity is called <paramref name="mission"/>.</summary>
+    public static string PlateName(string mission) => $"Countdown ({mission})";
+
+    /// <summary>Builds the plate, hidden, on the canvas <paramref name="hud"/>; <paramref name="parent"/> (the mission's activity) holds the timer itself.</summary>
     public MissionCountdown(Transform parent, Transform hud, string caption)
     {
         this.parent = parent;
-        var p = HudStyle.PlateAt(hud, "Countdown", new Vector2(0.5f, 0f), new Vector2(0f, HudStyle.Margin + 84f), new Vector2(260, 88));
+        var p = HudStyle.PlateAt(hud, PlateName(parent.GameObject.Name), new Vector2(0.5f, 0f), new Vector2(0f, HudStyle.Margin + 84f), new Vector2(260, 88));
         HudStyle.Label(p.Transform, "Caption", caption, new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(240, 28), HudStyle.Small, HudStyle.Soft);
         seconds = HudStyle.Label(p.Transform, "Seconds", "", new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(240, 46), 40f, HudStyle.Amber, bold: true);
         plate = p.GameObject;

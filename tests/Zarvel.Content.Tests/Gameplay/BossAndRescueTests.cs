@@ -70,7 +70,7 @@ public sealed class BossAndRescueTests
         for (int i = 0; i < 600 && Guided() == null; i++) run.Step();
         Assert.Equal("Below The Man", Guided());
         // The fire's countdown runs from the end of the shot.
-        var countdown = run.UI.Transform.Find("Countdown")!;
+        var countdown = run.UI.Transform.Find(MissionCountdown.PlateName(RooftopRescue.Name))!;
         Assert.True(countdown.GameObject.ActiveSelf);
         Assert.Equal(RooftopRescue.FireTime.ToString("F0", System.Globalization.CultureInfo.InvariantCulture), countdown.Find("Seconds")!.GameObject.GetComponent<Text>()!.Value);
         // The swing up takes longer than the line shows: by the time he is up, it has faded.

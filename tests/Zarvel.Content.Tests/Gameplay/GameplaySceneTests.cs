@@ -51,6 +51,7 @@ public sealed class GameplaySceneTests
             data.Add(level, level switch
             {
                 ThreeAlarms.Level => ThreeAlarms.Name,
+                MachineRising.Level => MachineRising.Name,
                 _ => $"Mission {level}",
             });
         data.Add(SteelTitan.Level, SteelTitan.Name);

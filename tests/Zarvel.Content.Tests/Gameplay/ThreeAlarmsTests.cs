@@ -27,6 +27,7 @@ public sealed class ThreeAlarmsTests
             run.Step(60);
             Click(run, DialogueBoxBuilder.ContinuePath);
         }
+        Assert.True(run.UI.Transform.Find(MissionCountdown.PlateName(ThreeAlarms.Name))!.GameObject.ActiveSelf);
         var drops = new List<Zarvel.DropPeople>();
         run.Runtime.Scenes.FindObjectsOfType(drops);
         drops.RemoveAll(d => !d.Transform.IsChildOf(run.Manager.currentActivity!.Transform));
@@ -52,6 +53,6 @@ public sealed class ThreeAlarmsTests
         for (int i = 0; i < 60 * 8 && !run.UI.MissionCompletePanel!.ActiveSelf; i++) run.Step();
         Assert.True(run.UI.MissionCompletePanel!.ActiveSelf);
         Assert.Equal(ThreeAlarms.Cash, run.Cash);
-        Assert.False(run.UI.Transform.Find("Countdown")!.GameObject.ActiveSelf);
+        Assert.False(run.UI.Transform.Find(MissionCountdown.PlateName(ThreeAlarms.Name))!.GameObject.ActiveSelf);
     }
 }

@@ -14,6 +14,7 @@ public sealed class MissionPlaythroughs
     [InlineData("mission-1.txt", "Street Justice", 1, 150)]
     [InlineData("mission-2.txt", "Rooftop Rescue", 2, 200)]
     [InlineData("mission-5.txt", "Three Alarms", 5, 250)]
+    [InlineData("mission-8.txt", "Machine Rising", 8, 300)]
     [InlineData("mission-9.txt", "Steel Titan", 9, 500)]
     public void A_mission_script_plays_its_mission_to_the_complete_screen_and_is_paid(string file, string name, int level, int cash)
     {
@@ -78,11 +79,17 @@ public sealed class MissionPlaythroughs
         320 tap Continue
         """;
 
+    /// <summary>Watches the titan arrive and stays by the signal cabin under its volleys until the countdown ends (if a missile has not ended it first).</summary>
+    private const string StaysInTheYard = """
+        # args: --scene Gameplay --level 8 --seed 1 --frames 5300 --set AdFill=0
+        """;
+
     [Theory]
     [InlineData(FireReachesHim, "Rooftop Rescue", false)]
+    [InlineData(StaysInTheYard, "Machine Rising", null)]
     [InlineData(FiresSpread, "Three Alarms", false)]
     [InlineData(IntoTheTitan, "Steel Titan", true)]
-    public void Rescues_left_too_long_and_a_hero_thrown_back_by_the_titan_twice_end_on_the_failed_screen(string script, string name, bool heroDies)
+    public void Rescues_left_too_long_and_a_hero_thrown_back_by_the_titan_twice_end_on_the_failed_screen(string script, string name, bool? heroDies)
     {
         var report = MissionRun.Play(script);
         Assert.Equal(name, report.GetProperty("activity").GetProperty("name").GetString());
@@ -90,7 +97,7 @@ public sealed class MissionPlaythroughs
         Assert.Contains("MissionFailed", MissionRun.Panels(report));
         Assert.DoesNotContain("MissionComplete", MissionRun.Panels(report));
         var hero = report.GetProperty("characters").EnumerateArray().Single(c => c.GetProperty("name").GetString() == "Hero");
-        Assert.Equal(heroDies, hero.GetProperty("isDead").GetBoolean());
+        if (heroDies is { } dies) Assert.Equal(dies, hero.GetProperty("isDead").GetBoolean());
         Assert.Equal(0, report.GetProperty("cash").GetInt32());
         Assert.Equal(0, report.GetProperty("logErrors").GetInt32());
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zarvel.Content.City.Meshes;
+using Zarvel.Content.Looks;
 using Zarvel.Content.Sounds;
 using Zarvel.Engine.Mathematics;
 using Zarvel.Engine.Physics;
@@ -31,10 +32,7 @@ public sealed class BossTemplates
     private readonly Material missileBody = new(Color.FromHex("#5A6069")) { Name = "Missile", Glossiness = 0.5f };
     private readonly Material missileNose = new(Color.FromHex("#F2B705")) { Name = "Missile Nose", Glossiness = 0.4f };
     private readonly Material rock = new(Color.White) { Name = "Rock" };
-    private readonly Material danger = new(new Color(1f, 0.32f, 0.12f, 0.55f)) { Name = "Danger Marker", Emission = new Color(0.9f, 0.25f, 0.08f), Unlit = true };
-    private readonly Material scorch = new(new Color(0.06f, 0.05f, 0.05f, 0.75f)) { Name = "Scorch" };
     private readonly Material blast = new(new Color(1f, 0.62f, 0.22f, 0.4f)) { Name = "Blast", Emission = new Color(1f, 0.5f, 0.15f), Unlit = true };
-    private readonly Material friendly = new(new Color(0.18f, 0.77f, 0.71f, 0.7f)) { Name = "Rock Ring", Emission = new Color(0.1f, 0.5f, 0.45f), Unlit = true };
 
     public BossTemplates()
     {
@@ -103,10 +101,7 @@ public sealed class BossTemplates
     {
         float across = 2f * 2f;
         var look = new GameObject("Look", o.Transform);
-        Part(look.Transform, "Ring", PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(across, 0.02f, across), danger).CastShadow = false;
-        var inner = danger.Clone();
-        inner.Color = new Color(1f, 0.75f, 0.3f, 0.7f);
-        Part(look.Transform, "Centre", PrimitiveShape.Cylinder, new Vector3(0f, 0.01f, 0f), new Vector3(across * 0.3f, 0.02f, across * 0.3f), inner).CastShadow = false;
+        Mark(look.Transform, "Ring", Quaternion.Identity, across, MarkTextures.Danger, Color.White, unlit: true);
         o.AddComponent<MarkerReveal>().Look = look;
         var pulse = o.AddComponent<ScaleTween>();
         pulse.Value = new Vector3(0.8f, 1f, 0.8f);
@@ -155,7 +150,7 @@ public sealed class BossTemplates
     {
         o.AddComponent<LieOnGround>();
         var flat = GameMath.Euler(90f, 0f, 0f);
-        Part(o.Transform, "Blotch", PrimitiveShape.Cylinder, GameMath.Rotate(flat, new Vector3(0f, 0.03f, 0f)), new Vector3(3.2f, 0.01f, 3.2f), scorch, flat).CastShadow = false;
+        Mark(o.Transform, "Blotch", flat * GameMath.Euler(0f, GameRandom.Range(0f, 360f), 0f), 3.2f, MarkTextures.Scorch, Color.White, unlit: false);
     }
 
     private void BuildDust(GameObject o)
@@ -196,8 +191,8 @@ public sealed class BossTemplates
         reach.Center = new Vector3(0f, ReachSize.Y / 2f - RockRadius, 0f);
         reach.IsTrigger = true;
         reach.Enabled = pickableAtOnce;
-        var ring = Part(o.Transform, "Ring", PrimitiveShape.Cylinder, new Vector3(0f, 0.03f - RockRadius, 0f), new Vector3(1.1f, 0.01f, 1.1f), friendly);
-        ring.CastShadow = false;
+        var ring = Mark(o.Transform, "Ring", Quaternion.Identity, 1.3f, MarkTextures.Ring, new Color(0.25f, 0.95f, 0.9f, 0.95f), unlit: true);
+        ring.Transform.LocalPosition = new Vector3(0f, -RockRadius, 0f);
         var highlight = o.AddComponent<PickHighlight>();
         highlight.Reach = reach;
         highlight.Ring = ring.GameObject;
@@ -226,5 +221,18 @@ public sealed class BossTemplates
         r.Shape = shape;
         r.Material = material;
         return r;
+    }
+
+    /// <summary>A decal laid flat in the plane of <paramref name="parent"/> turned by <paramref name="turn"/>, <paramref name="size"/> metres across.</summary>
+    private static Decal Mark(Transform parent, string name, Quaternion turn, float size, Texture texture, Color color, bool unlit)
+    {
+        var o = new GameObject(name, parent);
+        o.Transform.LocalRotation = turn;
+        var d = o.AddComponent<Decal>();
+        d.Texture = texture;
+        d.Size = new Vector2(size, size);
+        d.Color = color;
+        d.Unlit = unlit;
+        return d;
     }
 }

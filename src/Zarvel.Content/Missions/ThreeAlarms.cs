@@ -44,15 +44,15 @@ public static class ThreeAlarms
     public static CitySpot ParamedicSpot(CityPlaces places) =>
         new(places.SafeSpots[1].Position + new Vector3(-3f, 0f, 0f), 90f);
 
-    /// <summary>One alarm: where the person waits, the fire beside them, the ambulance's bay (its back doors face the person).</summary>
-    public readonly record struct Alarm(string Street, CitySpot Person, Vector3 Fire, CitySpot Bay);
+    /// <summary>One alarm: where the person waits, the fire beside them, the ambulance's bay (its back doors face the person), and where its shot stands, along the road.</summary>
+    public readonly record struct Alarm(string Street, CitySpot Person, Vector3 Fire, CitySpot Bay, Vector3 Shot);
 
     /// <summary>The three alarms, in the order the guide takes them: the south road, the east road, the north road of the park.</summary>
     public static IReadOnlyList<Alarm> Alarms { get; } = Array.AsReadOnly<Alarm>(
     [
-        new("the south road", new CitySpot(new Vector3(43f, 0f, RoadZ(2) - 4.5f), 0f), new Vector3(37.5f, 0f, RoadZ(2) - 2f), new CitySpot(new Vector3(72f, 0f, RoadZ(2) - 2f), 90f)),
-        new("the east road", new CitySpot(new Vector3(RoadX(3) - 3f, 0f, 104f), 270f), new Vector3(RoadX(3) + 1.5f, 0f, 108f), new CitySpot(new Vector3(RoadX(3) + 4f, 0f, 80f), 180f)),
-        new("the north road", new CitySpot(new Vector3(24f, 0f, RoadZ(3)), 180f), new Vector3(20f, 0f, RoadZ(3) + 4f), new CitySpot(new Vector3(RoadX(2) + 4f, 0f, RoadZ(3) - 4f), 270f)),
+        new("the south road", new CitySpot(new Vector3(43f, 0f, RoadZ(2) - 4.5f), 0f), new Vector3(37.5f, 0f, RoadZ(2) - 2f), new CitySpot(new Vector3(72f, 0f, RoadZ(2) - 2f), 90f), new Vector3(60f, 4.5f, RoadZ(2) - 2f)),
+        new("the east road", new CitySpot(new Vector3(RoadX(3) - 3f, 0f, 104f), 270f), new Vector3(RoadX(3) + 1.5f, 0f, 108f), new CitySpot(new Vector3(RoadX(3) + 4f, 0f, 80f), 180f), new Vector3(RoadX(3), 4.5f, 88f)),
+        new("the north road", new CitySpot(new Vector3(24f, 0f, RoadZ(3)), 180f), new Vector3(20f, 0f, RoadZ(3) + 4f), new CitySpot(new Vector3(RoadX(2) + 4f, 0f, RoadZ(3) - 4f), 270f), new Vector3(40f, 4.5f, RoadZ(3) - 2f)),
     ]);
 
     public static string Left(int count) => count == 1 ? "One more person to rescue." : $"{count} people to rescue.";
@@ -91,8 +91,7 @@ public static class ThreeAlarms
             drops[i] = Ambulance.Build(at, alarm.Bay);
             personTargets[i] = GuideTarget(at, "To " + person.GameObject.Name, alarm.Person.Position);
             dropTargets[i] = GuideTarget(at, "To Ambulance " + (i + 1), drops[i].Transform.Position);
-            var from = alarm.Person.Position + GameMath.Rotate(GameMath.Euler(0f, alarm.Person.Heading, 0f), new Vector3(3f, 5f, 11f));
-            shots[i] = MissionKit.Focus(at, "Alarm Focus " + (i + 1), from, person.Transform);
+            shots[i] = MissionKit.Focus(at, "Alarm Focus " + (i + 1), alarm.Shot, person.Transform);
         }
 
         var pickUp = MissionKit.Sound(root, SoundNames.PickUp);

@@ -3,7 +3,6 @@ using Quel;
 using Zarvel.Content.City;
 using Zarvel.Content.Hero;
 using Zarvel.Content.Missions;
-using Zarvel.Content.Sounds;
 using Zarvel.Engine.Scenes;
 using Zarvel.Engine.UI;
 
@@ -56,7 +55,6 @@ public sealed class GameplayScene : SceneDefinition
             ui.GameObject.AddComponent<HideBanner>();
             foreach (var panel in new[] { ui.MissionCompletePanel!, ui.MissionFailedPanel!, pause.Panel! }) panel.AddComponent<NativeAdsController>();
             GuidePathBuilder.Build();
-            SoundObjects.AddMusic();
         });
         yield return new BuildStep("Missions", 6f, () =>
         {
@@ -68,7 +66,7 @@ public sealed class GameplayScene : SceneDefinition
             FirstSwing.Build(manager, places, hero, cutscenes).Transform.SetParent(activities);
             StreetJustice.Build(manager, hero, places).Transform.SetParent(activities);
             for (int level = LaterMission.FirstLevel; level <= LaterMission.LastLevel; level++)
-                LaterMission.Build(manager, level, places).Transform.SetParent(activities);
+                LaterMission.For(manager, level, places).Transform.SetParent(activities);
 
             var loader = new GameObject("EnvironmentSceneLoadManager").AddComponent<EnvironmentSceneLoadManager>();
             loader.SceneName = GameScenes.City;

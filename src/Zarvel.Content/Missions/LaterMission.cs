@@ -9,6 +9,20 @@ public static class LaterMission
     public const int FirstLevel = 2;
     public const int LastLevel = 9;
 
+    /// <summary>Whether level <paramref name="level"/> has its own story now (built by its own mission, not as a later one).</summary>
+    public static bool IsBuilt(int level) => level switch
+    {
+        GangHideout.Level => true,
+        _ => false,
+    };
+
+    /// <summary>The mission of <paramref name="level"/>: its own story where it has one, else a later mission waiting for it.</summary>
+    public static Activity For(ActivityManager manager, int level, CityPlaces places) => level switch
+    {
+        GangHideout.Level => GangHideout.Build(manager, places),
+        _ => Build(manager, level, places),
+    };
+
     public static Activity Build(ActivityManager manager, int level, CityPlaces places)
     {
         var activity = MissionKit.Activity(manager, level, Name(level), Start(places, level));

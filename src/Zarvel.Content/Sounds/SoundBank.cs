@@ -44,6 +44,8 @@ public static class SoundBank
         [SoundNames.MissionFailed] = InterfaceSounds.MissionFailed,
         [SoundNames.MenuTheme] = MusicSounds.MenuTheme,
         [SoundNames.CityTheme] = MusicSounds.CityTheme,
+        [SoundNames.NightTheme] = MusicSounds.NightTheme,
+        [SoundNames.GangTheme] = MusicSounds.GangTheme,
     };
 
     private static readonly ConcurrentDictionary<string, Lazy<AudioClip>> Made = new(StringComparer.Ordinal);
@@ -83,7 +85,8 @@ public static class SoundBank
         return (int)hash;
     }
 
-    private static void CheckName(string name)
+    /// <summary>Throws unless <paramref name="name"/> is a clip of the bank.</summary>
+    public static void CheckName(string name)
     {
         ArgumentNullException.ThrowIfNull(name);
         if (!Recipes.ContainsKey(name))

@@ -12,6 +12,7 @@ public sealed class MissionPlaythroughs
     [Theory]
     [InlineData("mission-0.txt", "First Swing", 0, 100)]
     [InlineData("mission-1.txt", "Street Justice", 1, 150)]
+    [InlineData("mission-6.txt", "Gang Hideout", 6, 250)]
     public void A_mission_script_plays_its_mission_to_the_complete_screen_and_is_paid(string file, string name, int level, int cash)
     {
         var report = MissionRun.Play(File.ReadAllText(MissionRun.ScriptPath(file)));
@@ -48,6 +49,30 @@ public sealed class MissionPlaythroughs
         Assert.True(hero.GetProperty("isDead").GetBoolean());
         Assert.Equal(0, report.GetProperty("cash").GetInt32());
     }
+
+    /// <summary>Runs in at the warehouse's door, within sight of the gang at its fire barrel, and stands there without a blow.</summary>
+    private const string HideoutKnockOut = """
+        # args: --scene Gameplay --level 6 --seed 1 --frames 2400 --set AdFill=0
+        20 tap Run
+        20 axis Vertical 1
+        110 axis Vertical 0
+        """;
+
+    [Fact]
+    public void In_the_gang_s_hideout_a_hero_who_does_not_fight_back_is_beaten_by_the_first_wave_and_the_mission_fails()
+    {
+        var report = MissionRun.Play(HideoutKnockOut);
+        Assert.Equal("Gang Hideout", report.GetProperty("activity").GetProperty("name").GetString());
+        Assert.Equal("failed", MissionRun.State(report));
+        Assert.Contains("MissionFailed", MissionRun.Panels(report));
+        var characters = report.GetProperty("characters").EnumerateArray().ToList();
+        Assert.True(characters.Single(c => c.GetProperty("name").GetString() == "Hero").GetProperty("isDead").GetBoolean());
+        // The door wave and the boss were never called.
+        Assert.DoesNotContain(characters, c => c.GetProperty("name").GetString() == GangBoss);
+        Assert.Equal(0, report.GetProperty("cash").GetInt32());
+    }
+
+    private const string GangBoss = "Rourke";
 
     [Fact]
     public void Retry_on_the_failed_screen_starts_the_same_mission_again()

@@ -22,6 +22,7 @@ public static class MissionCards
         cards[StreetJustice.Level] = new MissionCard(StreetJustice.Level, StreetJustice.Name, Places[1], StreetJustice.Cash, places.PlazaEntrance);
         for (int level = LaterMission.FirstLevel; level <= LaterMission.LastLevel; level++)
             cards[level] = new MissionCard(level, LaterMission.Name(level), Places[level], MissionKit.DefaultCash, LaterMission.Start(places, level));
+        cards[NightWatch.Level] = new MissionCard(NightWatch.Level, NightWatch.Name, Places[NightWatch.Level], NightWatch.Cash, places.RailYardEntrance);
         cards[GangHideout.Level] = new MissionCard(GangHideout.Level, GangHideout.Name, "The warehouse", GangHideout.Cash, places.WarehouseApproach);
         return cards;
     }

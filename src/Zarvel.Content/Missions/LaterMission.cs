@@ -12,13 +12,14 @@ public static class LaterMission
     /// <summary>Whether level <paramref name="level"/> has its own story now (built by its own mission, not as a later one).</summary>
     public static bool IsBuilt(int level) => level switch
     {
-        GangHideout.Level => true,
+        NightWatch.Level or GangHideout.Level => true,
         _ => false,
     };
 
     /// <summary>The mission of <paramref name="level"/>: its own story where it has one, else a later mission waiting for it.</summary>
     public static Activity For(ActivityManager manager, int level, CityPlaces places) => level switch
     {
+        NightWatch.Level => NightWatch.Build(manager, places),
         GangHideout.Level => GangHideout.Build(manager, places),
         _ => Build(manager, level, places),
     };

@@ -46,7 +46,7 @@ public sealed class GameplaySceneTests
 
     public static TheoryData<int, string> Levels()
     {
-        var data = new TheoryData<int, string> { { 0, FirstSwing.Name }, { 1, StreetJustice.Name }, { GangHideout.Level, GangHideout.Name } };
+        var data = new TheoryData<int, string> { { 0, FirstSwing.Name }, { 1, StreetJustice.Name }, { NightWatch.Level, NightWatch.Name }, { GangHideout.Level, GangHideout.Name } };
         for (int level = LaterMission.FirstLevel; level <= LaterMission.LastLevel; level++)
             if (!LaterMission.IsBuilt(level)) data.Add(level, $"Mission {level}");
         return data;

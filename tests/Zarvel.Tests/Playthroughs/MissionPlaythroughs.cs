@@ -12,6 +12,7 @@ public sealed class MissionPlaythroughs
     [Theory]
     [InlineData("mission-0.txt", "First Swing", 0, 100)]
     [InlineData("mission-1.txt", "Street Justice", 1, 150)]
+    [InlineData("mission-3.txt", "Night Watch", 3, 200)]
     [InlineData("mission-6.txt", "Gang Hideout", 6, 250)]
     public void A_mission_script_plays_its_mission_to_the_complete_screen_and_is_paid(string file, string name, int level, int cash)
     {
@@ -73,6 +74,29 @@ public sealed class MissionPlaythroughs
     }
 
     private const string GangBoss = "Rourke";
+
+    /// <summary>Runs from the rail yard's edge through the gap between the wagons into the beat of the guard between the tracks, and stands there.</summary>
+    private const string YardKnockOut = """
+        # args: --scene Gameplay --level 3 --seed 1 --frames 3300 --set AdFill=0
+        450 tap Run
+        450 axis Horizontal 1
+        585 axis Horizontal 0
+        585 axis Vertical 1
+        800 axis Vertical 0
+        """;
+
+    [Fact]
+    public void In_the_rail_yard_a_hero_who_stands_in_a_guard_s_beat_is_seen_beaten_and_the_mission_fails()
+    {
+        var report = MissionRun.Play(YardKnockOut);
+        Assert.Equal("Night Watch", report.GetProperty("activity").GetProperty("name").GetString());
+        Assert.Equal("failed", MissionRun.State(report));
+        Assert.Contains("MissionFailed", MissionRun.Panels(report));
+        Assert.DoesNotContain("DialogueBox", MissionRun.Panels(report));
+        var hero = report.GetProperty("characters").EnumerateArray().Single(c => c.GetProperty("name").GetString() == "Hero");
+        Assert.True(hero.GetProperty("isDead").GetBoolean());
+        Assert.Equal(0, report.GetProperty("cash").GetInt32());
+    }
 
     [Fact]
     public void Retry_on_the_failed_screen_starts_the_same_mission_again()

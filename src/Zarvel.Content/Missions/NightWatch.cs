@@ -129,6 +129,20 @@ public static class NightWatch
         var wagonPaint = new Material(new Color(0.30f, 0.34f, 0.40f)) { Name = "Night Wagon", Glossiness = 0.15f };
         foreach (float z in WagonsAt)
             CityPieces.Prop("Wagon", root, RailYardBuilder.BoxcarMesh.Value, wagonPaint, new Vector3(DistrictPlan.TrackX[1], y + 0.2f, z), 0f, collider: new Vector3(3f, 4.1f, 14f));
+        // The signalman's lamp: his windows glow and light spills out of the door.
+        var room = DistrictPlan.ControlRoom;
+        var lamp = new GameObject("Cabin Lamp", root).AddComponent<Light>();
+        lamp.Transform.Position = room.Centre(y + 2.9f);
+        lamp.Color = new Color(1f, 0.8f, 0.5f);
+        lamp.Intensity = 1.8f;
+        lamp.Range = 9f;
+        var glass = new Material(new Color(0.85f, 0.6f, 0.3f)) { Name = "Cabin Windows", Emission = new Color(0.55f, 0.36f, 0.14f) };
+        const float band = 2.6f, bandHeight = 0.9f, proud = 0.06f;
+        CityPieces.Decor("Windows", root, new Vector3(room.CentreX, y + band, room.MaxZ + proud), new Vector3(room.SizeX - 2.4f, bandHeight, 0.02f), glass);
+        CityPieces.Decor("Windows", root, new Vector3(room.CentreX, y + band, room.MinZ - proud), new Vector3(room.SizeX - 2.4f, bandHeight, 0.02f), glass);
+        CityPieces.Decor("Windows", root, new Vector3(room.MaxX + proud, y + band, room.CentreZ), new Vector3(0.02f, bandHeight, room.SizeZ - 2.4f), glass);
+        CityPieces.Decor("Windows", root, new Vector3(room.MinX - proud, y + band, room.CentreZ), new Vector3(0.02f, bandHeight, room.SizeZ - 2.4f), glass);
+
         var crates = new Material(Color.White) { Name = "Night Crates", Glossiness = 0.15f };
         foreach (var (x, z) in new[] { (203.5f, -24f), (204.7f, -24f), (203.5f, -22.8f) })
             for (int k = 0; k < 2; k++)

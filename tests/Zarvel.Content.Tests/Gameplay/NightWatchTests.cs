@@ -62,28 +62,44 @@ public sealed class NightWatchTests
     }
 
     [Fact]
-    public void The_night_look_darkens_the_sky_lights_the_windows_and_gives_the_dusk_back_when_it_goes()
+    public void The_night_look_darkens_the_sky_lights_the_windows_and_lamps_and_gives_the_dusk_back_when_it_goes()
     {
         using var runtime = new Runtime();
         var atmosphere = new GameObject("Atmosphere").AddComponent<Atmosphere>();
-        var dusk = (atmosphere.SunColor, atmosphere.SunIntensity, atmosphere.SkyTop);
-        var window = new Material(Color.White) { Name = NightLook.LitWindowMaterial, Emission = new Color(0.35f, 0.30f, 0.18f) };
+        var dusk = (atmosphere.SunColor, atmosphere.SunIntensity, atmosphere.SkyTop, atmosphere.Cloudiness);
+        var duskGlow = new Color(0.35f, 0.30f, 0.18f);
+        var window = new Material(Color.White) { Name = NightLook.LitWindowMaterial, Emission = duskGlow };
+        var lampHead = new Material(Color.White) { Name = NightLook.LampMaterial, Emission = duskGlow };
         var wall = new Material(Color.White) { Name = "Facade" };
-        foreach (var m in new[] { window, window, wall })
-            new GameObject("Piece").AddComponent<MeshRenderer>().Material = m;
+        foreach (var (name, m) in new[] { ("Window", window), ("Window", window), ("Wall", wall), (NightLook.LampHead, lampHead), (NightLook.LampHead, lampHead), (NightLook.FloodPanel, lampHead) })
+            new GameObject(name).AddComponent<MeshRenderer>().Material = m;
 
         var night = new GameObject("Night");
         night.SetActive(false);
         night.AddComponent<NightLook>();
         night.SetActive(true);
+        var look = night.GetComponent<NightLook>()!;
         Assert.Equal(NightLook.MoonColor, atmosphere.SunColor);
         Assert.Equal(NightLook.MoonIntensity, atmosphere.SunIntensity);
         Assert.True(atmosphere.SkyTop.R + atmosphere.SkyTop.G + atmosphere.SkyTop.B < dusk.SkyTop.R + dusk.SkyTop.G + dusk.SkyTop.B);
         Assert.Equal(NightLook.WindowGlow, window.Emission);
+        Assert.Equal(NightLook.LampGlow, lampHead.Emission);
         Assert.Equal(Color.Black, wall.Emission);
+        // One light under each lamp head, a spot down from the floodlight.
+        Assert.Equal(3, look.LightCount);
+        var lights = new List<Light>();
+        runtime.Scenes.FindObjectsOfType(lights);
+        Assert.Equal(2, lights.Count(l => l.Type == LightType.Point));
+        Assert.Equal(NightLook.UnderLampHead, lights.First(l => l.Type == LightType.Point).Transform.Position);
+        Assert.True(Vector3.Dot(lights.Single(l => l.Type == LightType.Spot).Transform.Forward, -Vector3.UnitY) > 0.5f);
 
         night.SetActive(false);
-        Assert.Equal(dusk, (atmosphere.SunColor, atmosphere.SunIntensity, atmosphere.SkyTop));
-        Assert.Equal(new Color(0.35f, 0.30f, 0.18f), window.Emission);
+        runtime.Step(1f / 60f);
+        Assert.Equal(dusk, (atmosphere.SunColor, atmosphere.SunIntensity, atmosphere.SkyTop, atmosphere.Cloudiness));
+        Assert.Equal(duskGlow, window.Emission);
+        Assert.Equal(duskGlow, lampHead.Emission);
+        lights.Clear();
+        runtime.Scenes.FindObjectsOfType(lights);
+        Assert.Empty(lights);
     }
 }

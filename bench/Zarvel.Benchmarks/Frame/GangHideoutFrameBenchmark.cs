@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Engines;
 using Quel;
 using Zarvel.Content;
 using Zarvel.Engine;
@@ -11,7 +12,10 @@ namespace Zarvel.Benchmarks.Frame;
 /// wave of three thugs at their fire barrel, two at a time while the third circles. Everyone's health is
 /// made endless so the wave never ends; the hero presses attack every ninth frame as the playthrough does.
 /// </summary>
+/// <remarks>Each iteration is one frame, so the statistics are of single frames: P95 and the worst of 900.</remarks>
 [MemoryDiagnoser]
+[AllStatisticsColumn]
+[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 60, iterationCount: 900, invocationCount: 1)]
 public class GangHideoutFrameBenchmark
 {
     private const int Level = 6;

@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Engines;
 using Quel;
 using Zarvel.Content;
 using Zarvel.Engine;
@@ -12,7 +13,10 @@ namespace Zarvel.Benchmarks.Frame;
 /// blows), the other two guards walking their beats and drawing their cones. Everyone's health is made
 /// endless so the fight never ends; the hero presses attack every ninth frame.
 /// </summary>
+/// <remarks>Each iteration is one frame, so the statistics are of single frames: P95 and the worst of 900.</remarks>
 [MemoryDiagnoser]
+[AllStatisticsColumn]
+[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 60, iterationCount: 900, invocationCount: 1)]
 public class NightWatchFrameBenchmark
 {
     private const int Level = 3;

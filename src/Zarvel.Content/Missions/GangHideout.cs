@@ -195,7 +195,7 @@ public static class GangHideout
         return dialogue;
     }
 
-    /// <summary>An oil drum with a fire in it, the gang's glow in the dark of the shed.</summary>
+    /// <summary>An oil drum with a fire in it, its warm light the gang's glow in the dark of the shed.</summary>
     private static Transform FireBarrel(Transform root, Vector3 at)
     {
         var barrel = new GameObject("Fire Barrel", root);
@@ -206,6 +206,11 @@ public static class GangHideout
         Part(barrel.Transform, "Embers", new Vector3(0f, 0.91f, 0f), new Vector3(0.52f, 0.02f, 0.52f), embers, shadow: false);
         var flame = new Material(new Color(1f, 0.78f, 0.3f)) { Name = "Flame", Emission = new Color(1f, 0.6f, 0.2f), Unlit = true };
         Part(barrel.Transform, "Flame", new Vector3(0f, 1.12f, 0f), new Vector3(0.3f, 0.2f, 0.3f), flame, shadow: false);
+        var glow = new GameObject("Fire Light", barrel.Transform).AddComponent<Light>();
+        glow.Transform.LocalPosition = new Vector3(0f, 1.4f, 0f);
+        glow.Color = new Color(1f, 0.55f, 0.22f);
+        glow.Intensity = 1.8f;
+        glow.Range = 9f;
         var solid = barrel.AddComponent<BoxCollider>();
         solid.Size = new Vector3(0.6f, 0.9f, 0.6f);
         solid.Center = new Vector3(0f, 0.45f, 0f);
@@ -227,7 +232,7 @@ public static class GangHideout
     /// <summary>Two dock workers by the warehouse who stop their chat to watch the hero walk up to the door.</summary>
     private static void DockWorkers(Transform root, Vector3 approach, Vector3 door)
     {
-        Vector3[] spots = [door + new Vector3(-7.5f, 0f, 4.5f), door + new Vector3(-6.4f, 0f, 5.6f)];
+        Vector3[] spots = [door + new Vector3(-10.5f, 0f, 4.5f), door + new Vector3(-9.4f, 0f, 5.6f)];
         var watch = new GameObject("Quay Watch", root);
         watch.Transform.Position = (approach + door) * 0.5f;
         var volume = watch.AddComponent<BoxCollider>();

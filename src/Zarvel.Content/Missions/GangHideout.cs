@@ -41,6 +41,7 @@ public static class GangHideout
     public const string Opening = "The gang hides out in the harbour warehouse. Go in and clear it out.";
     public const string FightHint = "No more than two come at you at once: keep hitting, and turn to face the next.";
     public const string DoorHint = "Behind you! More of them at the door.";
+    public const string DoorGoal = "Beat the thugs who came in at the door.";
     public const string BossGoal = "Take down Rourke, the gang's boss.";
     public const string BossHint = "Rourke hits hard. Strike, then step back while he gets his breath.";
     public const string Cleared = "The hideout is cleared.";
@@ -73,6 +74,7 @@ public static class GangHideout
         Vector3 At(Vector2 p) => door + new Vector3(p.X, 0f, p.Y);
 
         var opening = MissionKit.Sentence(root, "Opening", Opening);
+        var doorGoal = MissionKit.Sentence(root, "Door Goal", DoorGoal);
         var bossGoal = MissionKit.Sentence(root, "Boss Goal", BossGoal);
         var cleared = MissionKit.Sentence(root, "Cleared", Cleared);
         activity.OnInit.Add(() => manager.PrintInfo(opening));
@@ -98,6 +100,7 @@ public static class GangHideout
         var callSecond = Call(root, "Call Door Wave");
         callSecond.OnEnableEvent.Add(() => second.Group.SetActive(true));
         callSecond.OnEnableEvent.Add(MissionKit.Hint(DoorHint));
+        callSecond.OnEnableEvent.Add(() => manager.PrintInfo(doorGoal));
         first.Beaten.OnTaskComplete.Add(() => callSecond.GameObject.SetActive(true));
 
         var boss = last.Coordinator.Members[0];
@@ -180,11 +183,12 @@ public static class GangHideout
         d.AtEndDefaultState = false;
         var shot = new GameObject("Boss Shot", root).AddComponent<VirtualCamera>();
         var front = boss.Transform.Rotation;
-        shot.Transform.Position = boss.Transform.Position + Zarvel.Engine.Mathematics.GameMath.Rotate(front, new Vector3(1.4f, 1.6f, 4.6f));
+        // From a little below his eyes, his head in the top third, clear of the dialogue box.
+        shot.Transform.Position = boss.Transform.Position + Zarvel.Engine.Mathematics.GameMath.Rotate(front, new Vector3(1.3f, 1.55f, 4.4f));
         shot.LookAt = boss.Transform;
-        shot.LookAtOffset = new Vector3(0f, 1.6f, 0f);
+        shot.LookAtOffset = new Vector3(0f, 1.2f, 0f);
         d.Focus = shot;
-        d.FiledOfview = 30f;
+        d.FiledOfview = 36f;
         d.dialogue = new Dialogue[BossLines.Count];
         for (int i = 0; i < BossLines.Count; i++) d.dialogue[i] = new Dialogue { sentences = BossLines[i] };
         // The last line is shouted.

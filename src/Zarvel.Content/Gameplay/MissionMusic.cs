@@ -49,7 +49,8 @@ public sealed class MissionMusic : Component
         SoundBank.CheckName(clipName);
         if (wanted == clipName) return;
         wanted = clipName;
-        making = Task.Run(() => SoundBank.Get(clipName));
+        // A thread of its own: a busy thread pool would keep the theme waiting.
+        making = Task.Factory.StartNew(() => SoundBank.Get(clipName), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
     }
 
     protected override void Frame()

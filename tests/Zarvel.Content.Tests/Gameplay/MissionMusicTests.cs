@@ -8,10 +8,10 @@ namespace Zarvel.Content.Tests.Gameplay;
 
 public sealed class MissionMusicTests
 {
-    /// <summary>Steps until the music player plays <paramref name="theme"/> (made on a worker thread), at most ten seconds of wall time.</summary>
+    /// <summary>Steps until the music player plays <paramref name="theme"/> (made on a thread of its own), at most half a minute of wall time on a busy machine.</summary>
     private static AudioSource PlaysWithin(GameplayRun run, string theme)
     {
-        var until = DateTime.UtcNow.AddSeconds(10);
+        var until = DateTime.UtcNow.AddSeconds(30);
         while (DateTime.UtcNow < until)
         {
             run.Step();

@@ -56,7 +56,7 @@ public sealed class GameplayScene : SceneDefinition
             ui.GameObject.AddComponent<HideBanner>();
             foreach (var panel in new[] { ui.MissionCompletePanel!, ui.MissionFailedPanel!, pause.Panel! }) panel.AddComponent<NativeAdsController>();
             GuidePathBuilder.Build();
-            SoundObjects.AddMusic();
+            MissionMusic.Play(SoundNames.CityTheme);
         });
         yield return new BuildStep("Missions", 6f, () =>
         {

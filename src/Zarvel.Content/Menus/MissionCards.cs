@@ -11,8 +11,8 @@ public static class MissionCards
 
     private static readonly string[] Places =
     [
-        "The mentor's roof", "The plaza", "The fire", "The rail yard", "The warehouse",
-        "The park", "The escort", "The quay", "The signal cabin", "The arena",
+        "The mentor's roof", "The plaza", "The fire", "The rail yard", "The north-east corner",
+        "The park", "The escort", "The plaza's east side", "The signal cabin", "The arena",
     ];
 
     public static IReadOnlyList<MissionCard> For(CityPlaces places)
@@ -21,7 +21,7 @@ public static class MissionCards
         cards[FirstSwing.Level] = new MissionCard(FirstSwing.Level, FirstSwing.Name, Places[0], MissionKit.DefaultCash, places.MentorHeroStart);
         cards[StreetJustice.Level] = new MissionCard(StreetJustice.Level, StreetJustice.Name, Places[1], StreetJustice.Cash, places.PlazaEntrance);
         for (int level = LaterMission.FirstLevel; level <= LaterMission.LastLevel; level++)
-            cards[level] = new MissionCard(level, LaterMission.Name(level), Places[level], MissionKit.DefaultCash, LaterMission.Start(places, level));
+            cards[level] = new MissionCard(level, LaterMission.Name(level), Places[level], LaterMission.Cash(level), LaterMission.Start(places, level));
         return cards;
     }
 

@@ -47,7 +47,7 @@ public sealed class GameplaySceneTests
     public static TheoryData<int, string> Levels()
     {
         var data = new TheoryData<int, string> { { 0, FirstSwing.Name }, { 1, StreetJustice.Name } };
-        for (int level = LaterMission.FirstLevel; level <= LaterMission.LastLevel; level++) data.Add(level, $"Mission {level}");
+        for (int level = LaterMission.FirstLevel; level <= LaterMission.LastLevel; level++) data.Add(level, LaterMission.Name(level));
         return data;
     }
 

@@ -12,6 +12,8 @@ public sealed class MissionPlaythroughs
     [Theory]
     [InlineData("mission-0.txt", "First Swing", 0, 100)]
     [InlineData("mission-1.txt", "Street Justice", 1, 150)]
+    [InlineData("mission-4.txt", "Highway Chase", 4, 200)]
+    [InlineData("mission-7.txt", "Escort", 7, 250)]
     public void A_mission_script_plays_its_mission_to_the_complete_screen_and_is_paid(string file, string name, int level, int cash)
     {
         var report = MissionRun.Play(File.ReadAllText(MissionRun.ScriptPath(file)));

@@ -44,7 +44,7 @@ var places = CityPlaces.For(CityScene.DefaultSeed);
 ];
 var camera = new GameObject("View Camera").AddComponent<Camera>();
 camera.FarPlane = 700f;
-using var window = new DesktopWindow(new DesktopWindowOptions { Width = 1280, Height = 720, VSync = false, Antialiasing = false });
+using var window = new DesktopWindow(new DesktopWindowOptions { Width = 1280, Height = 720, VSync = false });
 Console.WriteLine("view      frame ms median   p95   (update ms median)");
 foreach (var (name, at, yaw, pitch) in views)
 {

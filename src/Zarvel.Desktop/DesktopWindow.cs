@@ -19,6 +19,8 @@ namespace Zarvel.Desktop;
 /// </summary>
 public sealed unsafe class DesktopWindow : IGameWindow
 {
+    public const string AntiAliasingKey = "AntiAliasing";
+
     private static int openWindows;
 
     private readonly int thread = Environment.CurrentManagedThreadId;
@@ -54,7 +56,6 @@ public sealed unsafe class DesktopWindow : IGameWindow
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
-        if (options.Antialiasing) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady())
@@ -67,7 +68,10 @@ public sealed unsafe class DesktopWindow : IGameWindow
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
         try
         {
-            renderer = new SceneRenderer();
+            var gl = OpenGl.Load();
+            Renderer = gl.Renderer;
+            SoftwareRendering = gl.IsSoftware;
+            renderer = new SceneRenderer(gl);
             ui = new DesktopUi();
             painters.Add(ui);
         }
@@ -100,6 +104,18 @@ public sealed unsafe class DesktopWindow : IGameWindow
     }
 
     public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>The OpenGL renderer's name ("" when the driver does not say).</summary>
+    public string Renderer { get; }
+
+    /// <summary>The picture is drawn on the processor: the edge filter is then off unless the settings ask for it.</summary>
+    public bool SoftwareRendering { get; }
+
+    /// <summary>Milliseconds the last frame took to draw and present, without the wait for the target frame rate.</summary>
+    public double LastRenderMilliseconds { get; private set; }
+
+    /// <summary>Draw calls of the last frame's 3D pass.</summary>
+    public int DrawCalls => renderer.DrawCalls;
 
     /// <summary>Adds a painter that draws over the scene each frame, after those added before it.</summary>
     public void AddOverlayPainter(IOverlayPainter painter)
@@ -145,6 +161,7 @@ public sealed unsafe class DesktopWindow : IGameWindow
         ArgumentNullException.ThrowIfNull(runtime);
         CheckThread();
         lastRendered = runtime;
+        long started = Stopwatch.GetTimestamp();
         DrawFrame(runtime, withStats: true);
         if (screenshotRequested)
         {
@@ -153,7 +170,9 @@ public sealed unsafe class DesktopWindow : IGameWindow
             if (Capture(path)) runtime.Log.Info($"Screenshot saved to {path}");
             else runtime.Log.Warning($"The screenshot could not be written to {path}.");
         }
-        Present(DisplaySettings.FrameCap(runtime.Settings, runtime.Clock.TargetFrameRate));
+        Raylib.SwapScreenBuffer();
+        LastRenderMilliseconds = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        Pace(DisplaySettings.FrameCap(runtime.Settings, runtime.Clock.TargetFrameRate));
     }
 
     /// <summary>
@@ -192,14 +211,15 @@ public sealed unsafe class DesktopWindow : IGameWindow
     {
         int width = Raylib.GetScreenWidth();
         int height = Raylib.GetScreenHeight();
-        long started = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
-        renderer.Draw(runtime, width, height);
+        renderer.Draw(runtime, width, height, EdgeFilter(runtime));
         for (int i = 0; i < painters.Count; i++) painters[i].Paint(runtime, width, height);
-        double renderMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
-        if (withStats) stats.Paint(runtime, renderMs, renderer.DrawCalls);
+        if (withStats) stats.Paint(runtime, LastRenderMilliseconds, renderer.DrawCalls);
         Rlgl.DrawRenderBatchActive();
     }
+
+    /// <summary>The setting "AntiAliasing": 0 off, 1 on; unset, on unless the picture is drawn in software.</summary>
+    private bool EdgeFilter(Runtime runtime) => runtime.Settings.GetInt(AntiAliasingKey, SoftwareRendering ? 0 : 1) != 0;
 
     /// <summary>Reads the back buffer before it is presented.</summary>
     private static bool Capture(string path)
@@ -216,12 +236,11 @@ public sealed unsafe class DesktopWindow : IGameWindow
     }
 
     /// <summary>
-    /// Swaps, waits out the rest of the frame and polls the devices. raylib's own EndDrawing is not used:
-    /// it would also write its own F12 screenshot into the working directory.
+    /// Waits out the rest of the frame after the swap and polls the devices. raylib's own EndDrawing is
+    /// not used: it would also write its own F12 screenshot into the working directory.
     /// </summary>
-    private void Present(int targetFrameRate)
+    private void Pace(int targetFrameRate)
     {
-        Raylib.SwapScreenBuffer();
         double now = clock.Elapsed.TotalSeconds;
         if (targetFrameRate > 0)
         {

@@ -10,7 +10,5 @@ public sealed class DesktopWindowOptions
     /// <summary>At the start the setting "Fullscreen" (when there is one) decides the window mode; false when the command line chose it.</summary>
     public bool FullscreenFromSettings { get; init; } = true;
     public bool VSync { get; init; } = true;
-    /// <summary>4× multisampling: smooth edges on a real GPU, but a software renderer pays dearly for it.</summary>
-    public bool Antialiasing { get; init; } = true;
     public string Title { get; init; } = "Zarvel";
 }

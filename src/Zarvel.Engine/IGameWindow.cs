@@ -16,6 +16,9 @@ public interface IGameWindow : IDisposable
     /// <summary>Draws the loaded scenes and the UI, then presents the picture (waiting for the target frame rate).</summary>
     void Render(Runtime runtime);
 
+    /// <summary>Milliseconds the last <see cref="Render"/> took to draw and present, without the wait for the target frame rate.</summary>
+    double LastRenderMilliseconds { get; }
+
     /// <summary>Writes the last presented picture as a PNG file.</summary>
     void SaveScreenshot(string path);
 }

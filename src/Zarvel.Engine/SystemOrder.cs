@@ -41,4 +41,6 @@ public static class SystemOrder
     public const int Cameras = 1000;
     public const int Particles = 1100;
     public const int Audio = 1200;
+    /// <summary>The render world takes part in no stage: it only keeps the lists the renderer reads.</summary>
+    public const int Rendering = 1300;
 }

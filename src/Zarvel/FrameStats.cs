@@ -1,6 +1,6 @@
 namespace Zarvel;
 
-/// <summary>The update time and allocated bytes of every frame the host counts, with the worst frames.</summary>
+/// <summary>The times (update or render) and allocated bytes of every frame the host counts, with the worst frames.</summary>
 public sealed class FrameStats
 {
     public const int WorstCount = 5;

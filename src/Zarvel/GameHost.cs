@@ -106,6 +106,7 @@ public static class GameHost
 
         if (window != null) runtime.Scenes.LoadBudget = LoadBudget.Time(WindowLoadMilliseconds);
         var stats = new FrameStats(options.Frames ?? 0);
+        var renderStats = window != null ? new FrameStats(options.Frames ?? 0) : null;
         var startup = new StartupTimes(runtime, options.Scene);
         var loadStats = new LoadStats();
         int frames = 0;
@@ -133,10 +134,15 @@ public static class GameHost
                 long started = Stopwatch.GetTimestamp();
                 runtime.Step(dt);
                 frames++;
-                if (counting) stats.Add(frame, runtime.LastFrameMilliseconds, runtime.LastFrameAllocatedBytes);
+                bool steady = counting;
+                if (steady) stats.Add(frame, runtime.LastFrameMilliseconds, runtime.LastFrameAllocatedBytes);
                 else counting = runtime.Scenes.ActiveScene.Name == options.Scene;
                 trace?.Write(runtime);
-                window?.Render(runtime);
+                if (window != null)
+                {
+                    window.Render(runtime);
+                    if (steady) renderStats!.Add(frame, window.LastRenderMilliseconds, 0);
+                }
                 startup.AfterFrame();
                 loadStats.Add(frames, Stopwatch.GetElapsedTime(started).TotalMilliseconds);
             }
@@ -154,14 +160,14 @@ public static class GameHost
         if (options.AudioOut is { Full: true }) runtime.Log.Warning("The sound recording reached the 4 GiB a WAV file can hold; the rest of the run is not in it.");
         if (options.ReportPath == "-")
         {
-            stdout.WriteLine(ReportText(runtime, stats, loadStats, frames));
+            stdout.WriteLine(ReportText(runtime, stats, renderStats, loadStats, frames));
         }
         else if (reportFile != null)
         {
-            if (!TryWrite(runtime, "report", options.ReportPath, () => { RunReport.Write(reportFile, runtime, stats, loadStats, frames); reportFile.Flush(); }, true))
+            if (!TryWrite(runtime, "report", options.ReportPath, () => { RunReport.Write(reportFile, runtime, stats, renderStats, loadStats, frames); reportFile.Flush(); }, true))
             {
                 // The figures of a whole run are worth more than the file: they go to standard error instead.
-                stderr.WriteLine(ReportText(runtime, stats, loadStats, frames));
+                stderr.WriteLine(ReportText(runtime, stats, renderStats, loadStats, frames));
                 written = false;
             }
         }
@@ -184,10 +190,10 @@ public static class GameHost
         }
     }
 
-    private static string ReportText(Runtime runtime, FrameStats stats, LoadStats loadStats, int frames)
+    private static string ReportText(Runtime runtime, FrameStats stats, FrameStats? renderStats, LoadStats loadStats, int frames)
     {
         using var buffer = new MemoryStream();
-        RunReport.Write(buffer, runtime, stats, loadStats, frames);
+        RunReport.Write(buffer, runtime, stats, renderStats, loadStats, frames);
         return System.Text.Encoding.UTF8.GetString(buffer.ToArray());
     }
 }

@@ -11,7 +11,8 @@ namespace Zarvel;
 /// <summary>The JSON summary written when a run ends.</summary>
 public static class RunReport
 {
-    public static void Write(Stream stream, Runtime runtime, FrameStats stats, LoadStats load, int frames)
+    /// <param name="renderStats">The window's draw-and-present times; null for a run without a window (no "renderMs").</param>
+    public static void Write(Stream stream, Runtime runtime, FrameStats stats, FrameStats? renderStats, LoadStats load, int frames)
     {
         using var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
         w.WriteStartObject();
@@ -154,6 +155,13 @@ public static class RunReport
         w.WriteNumber("p99", Math.Round(stats.P99Milliseconds, 4));
         w.WriteNumber("max", Math.Round(stats.MaxMilliseconds, 4));
         w.WriteEndObject();
+        if (renderStats != null)
+        {
+            w.WriteStartObject("renderMs");
+            w.WriteNumber("median", Math.Round(renderStats.MedianMilliseconds, 4));
+            w.WriteNumber("p99", Math.Round(renderStats.P99Milliseconds, 4));
+            w.WriteEndObject();
+        }
         w.WriteNumber("allocatedBytesPerFrame", Math.Round(stats.MeanAllocatedBytes, 2));
         w.WriteNumber("allocatedBytesMax", stats.MaxAllocatedBytes);
         w.WriteStartArray("worstFrames");

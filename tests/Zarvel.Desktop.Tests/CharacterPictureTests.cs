@@ -15,7 +15,7 @@ public sealed class CharacterPictureTests
     private static readonly Vector3 Target = new(0, 0.9f, 0);
     private const float FieldOfView = 50f;
 
-    /// <summary>A hero standing on grey ground: the red suit shows where he stands, and the ground under him is in shadow.</summary>
+    /// <summary>A hero standing on grey ground: his slate-teal suit and amber emblem show where he stands, and the ground under him is in shadow.</summary>
     [WindowFact]
     public void AHeroStandsInHisSuitOverHisShadow()
     {
@@ -34,21 +34,26 @@ public sealed class CharacterPictureTests
         camera.AddComponent<Camera>().FieldOfView = FieldOfView;
         camera.Transform.Position = Eye;
         camera.Transform.LookAt(Target);
-        HumanoidBuilder.Build("Hero", Physique.Hero, Skins.HeroClassic(), HeroGraph.Shared, Vector3.Zero, 180f);
+        HumanoidBuilder.Build("Hero", Physique.Hero, Skins.Hero(), HeroGraph.Shared, Vector3.Zero, 180f);
 
         using var window = WindowEnvironment.Open();
         for (int i = 0; i < 5; i++) ViewOrientationTests.RenderOnce(window, rt);
         var picture = ViewOrientationTests.RenderOnce(window, rt);
 
         var chest = Project(new Vector3(0, 1.35f, 0), picture);
-        int red = 0;
-        for (int y = (int)chest.Y - 8; y <= chest.Y + 8; y++)
-            for (int x = (int)chest.X - 8; x <= chest.X + 8; x++)
-                if (picture[x, y] is var p && p.R > 120 && p.G < 60 && p.B < 60) red++;
+        int teal = 0, amber = 0;
+        for (int y = (int)chest.Y - 14; y <= chest.Y + 14; y++)
+            for (int x = (int)chest.X - 14; x <= chest.X + 14; x++)
+            {
+                var p = picture[x, y];
+                if (p.G > p.R + 15 && p.B > p.R + 15 && p.G > 60) teal++;
+                if (p.R > 170 && p.G > 90 && p.G < p.R - 40 && p.B < 70) amber++;
+            }
         float shade = Brightness(picture, Project(new Vector3(0, 0, -0.32f), picture));
         float open = Brightness(picture, Project(new Vector3(1.4f, 0, -0.32f), picture));
 
-        Assert.True(red > 150, $"only {red} of 289 pixels round the chest are suit red");
+        Assert.True(teal > 300, $"only {teal} of 841 pixels round the chest are slate-teal suit");
+        Assert.True(amber > 20, $"only {amber} pixels round the chest are the amber emblem");
         Assert.True(shade < open * 0.85f, $"the ground under the hero ({shade:0}) is not darker than beside him ({open:0})");
     }
 

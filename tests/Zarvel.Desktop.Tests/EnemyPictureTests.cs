@@ -44,7 +44,7 @@ public sealed class EnemyPictureTests(ITestOutputHelper output)
         var hud = UiBuilder.Canvas("Bars").Transform;
 
         // The hero stands in front of the right-hand guard, out of the left-hand one's sight.
-        var hero = HumanoidBuilder.Build("Hero", Physique.Hero, Skins.HeroClassic(), HeroGraph.Shared, new Vector3(3.5f, 0f, 3f), 0f);
+        var hero = HumanoidBuilder.Build("Hero", Physique.Hero, Skins.Hero(), HeroGraph.Shared, new Vector3(3.5f, 0f, 3f), 0f);
         hero.GameObject.Layer = GameLayers.Player;
         hero.GameObject.AddComponent<Rigidbody>().IsKinematic = true;
         hero.GameObject.AddComponent<SphereCollider>().Center = new Vector3(0f, 0.9f, 0f);

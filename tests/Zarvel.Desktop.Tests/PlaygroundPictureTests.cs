@@ -38,5 +38,28 @@ public sealed class PlaygroundPictureTests(ITestOutputHelper output)
         Assert.True(colours >= 60, $"the picture has only {colours} distinct colours");
     }
 
+    /// <summary>Once the first frames have set everything up, drawing a frame of the Playground allocates nothing.</summary>
+    [WindowFact]
+    public void SteadyFramesOfThePlaygroundAllocateNothingInTheWindow()
+    {
+        using var rt = new Runtime();
+        GameScenes.Register(rt.Scenes.Catalog);
+        rt.Scenes.Load(GameScenes.Playground);
+        using var window = WindowEnvironment.Open();
+        window.ShowFrameStats = true;
+        void Frame()
+        {
+            window.BeginFrame(rt);
+            rt.Step(1f / 60f);
+            window.Render(rt);
+        }
+        for (int i = 0; i < 60; i++) Frame();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 30; i++) Frame();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        output.WriteLine($"{allocated} bytes in 30 frames");
+        Assert.Equal(0, allocated);
+    }
+
     private static bool IsSky((byte R, byte G, byte B) p) => p.B > p.R + 30 && p.B >= p.G && p.B > 150;
 }

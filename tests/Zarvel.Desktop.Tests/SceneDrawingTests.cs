@@ -88,6 +88,37 @@ public sealed class SceneDrawingTests
         Assert.True(g < 20);
     }
 
+    /// <summary>With the setting "AntiAliasing" at 1 the edge filter blends stair-stepped edges; at 0 they stay hard.</summary>
+    [WindowFact]
+    public void TheEdgeFilterSoftensEdgesWhenAntiAliasingIsOn()
+    {
+        using var rt = new Runtime();
+        LookingDownZ();
+        var box = new GameObject("Box");
+        box.Transform.Position = new Vector3(0, 0, 8);
+        box.Transform.Rotation = Zarvel.Engine.Mathematics.GameMath.Euler(0f, 0f, 17f);
+        box.Transform.LocalScale = new Vector3(3f, 3f, 0.1f);
+        box.AddComponent<MeshRenderer>().Material = new Material(Color.White) { Unlit = true };
+        var back = new GameObject("Back");
+        back.Transform.Position = new Vector3(0, 0, 12);
+        back.Transform.LocalScale = new Vector3(40f, 40f, 0.1f);
+        back.AddComponent<MeshRenderer>().Material = new Material(Color.Black) { Unlit = true };
+
+        using var window = WindowEnvironment.Open();
+        int Blended(int setting)
+        {
+            rt.Settings.SetInt(DesktopWindow.AntiAliasingKey, setting);
+            var picture = ViewOrientationTests.RenderOnce(window, rt);
+            int n = 0;
+            for (int y = 0; y < picture.Height; y++)
+                for (int x = 0; x < picture.Width; x++)
+                    if (picture[x, y].G is > 40 and < 215) n++;
+            return n;
+        }
+        int hard = Blended(0), soft = Blended(1);
+        Assert.True(soft > hard * 2 + 50, $"{soft} blended edge pixels with the filter against {hard} without");
+    }
+
     private static void LookingDownZ()
     {
         var camera = new GameObject("Camera");

@@ -20,6 +20,6 @@ internal static class WindowEnvironment
     {
         if (!HasDisplay)
             Assert.Fail("Window tests need a display and CI is set: run them under xvfb-run -a -s \"-screen 0 1280x720x24\".");
-        return new DesktopWindow(new DesktopWindowOptions { Width = width, Height = height, VSync = false, Antialiasing = false });
+        return new DesktopWindow(new DesktopWindowOptions { Width = width, Height = height, VSync = false });
     }
 }

@@ -58,6 +58,50 @@ public sealed class CommandLineTests : IDisposable
         Assert.True(File.Exists(Path.Combine(DataDir, "zarvel.log")));
     }
 
+    [Fact]
+    public void A_windowed_run_reports_the_render_time_of_its_steady_frames_and_a_headless_one_does_not()
+    {
+        var catalog = new SceneCatalog();
+        GameScenes.Register(catalog);
+        var stdout = new StringWriter();
+        var window = new StandInWindow();
+        int code = CommandLine.Run(["--scene", GameScenes.Test, "--frames", "100", "--report", "-", "--data-dir", DataDir, "--seed", "5"],
+            stdout, new StringWriter(), catalog.Names, createWindow: _ => window, defaultScene: GameScenes.Playground);
+        Assert.Equal(0, code);
+        // Like the update times, only the frames after the one in which the scene became active count.
+        int first = window.Scenes.IndexOf(GameScenes.Test);
+        Assert.InRange(first, 0, 90);
+        var steady = window.Times.Skip(first + 1).Order().ToArray();
+        using var report = JsonDocument.Parse(stdout.ToString());
+        var render = report.RootElement.GetProperty("renderMs");
+        Assert.Equal(steady[(int)Math.Ceiling(0.5 * steady.Length) - 1], render.GetProperty("median").GetDouble());
+        Assert.Equal(steady[(int)Math.Ceiling(0.99 * steady.Length) - 1], render.GetProperty("p99").GetDouble());
+        Assert.Equal(100.0, render.GetProperty("p99").GetDouble());
+
+        var (_, headless, _) = Run("--headless", "--frames", "5", "--report", "-", "--data-dir", DataDir);
+        using var plain = JsonDocument.Parse(headless);
+        Assert.False(plain.RootElement.TryGetProperty("renderMs", out _));
+    }
+
+    /// <summary>A window that draws nothing and says each frame took a millisecond longer than the one before (1, 2, … 100 ms).</summary>
+    private sealed class StandInWindow : Zarvel.Engine.IGameWindow
+    {
+        public readonly List<double> Times = new();
+        public readonly List<string> Scenes = new();
+        public bool CloseRequested => false;
+        public double LastRenderMilliseconds { get; private set; }
+        public float BeginFrame(Zarvel.Engine.Runtime runtime) => 1f / 60f;
+
+        public void Render(Zarvel.Engine.Runtime runtime)
+        {
+            Times.Add(++LastRenderMilliseconds);
+            Scenes.Add(runtime.Scenes.ActiveScene.Name);
+        }
+
+        public void SaveScreenshot(string path) { }
+        public void Dispose() { }
+    }
+
     [Theory]
     [InlineData("--scene", "Atlantis")]
     [InlineData("--frames", "ten")]

@@ -33,6 +33,8 @@ public sealed class WindowedStartTests : IDisposable
             Frames.Add((runtime.Scenes.ActiveScene.Name, screen?.Title.Value, screen?.Bar.Value ?? -1f));
         }
 
+        public double LastRenderMilliseconds => 0;
+
         public void SaveScreenshot(string path) { }
 
         public void Dispose() { }

@@ -7,8 +7,14 @@ namespace Zarvel.Benchmarks.Ai;
 /// One headless frame (simulation only: AI, navigation, physics, animation, UI layout) of 50, 100 and 200
 /// thugs chasing and fighting the hero on the City's mesh, after five seconds of the fight.
 /// </summary>
+/// <remarks>
+/// The frames measured are the fight's first 45 s or so: mobbed by a crowd for over a minute the hero is
+/// pushed into the ground and his body's numbers break (not a fight the game stages), and frames after
+/// that would time error logging. A run that logged an error fails.
+/// </remarks>
 [MemoryDiagnoser]
 [MedianColumn]
+[SimpleJob(launchCount: 1, warmupCount: 5, iterationCount: 30, invocationCount: 64)]
 public class ThugCrowdBenchmark
 {
     private Runtime runtime = null!;
@@ -25,7 +31,13 @@ public class ThugCrowdBenchmark
     }
 
     [GlobalCleanup]
-    public void Cleanup() => runtime.Dispose();
+    public void Cleanup()
+    {
+        int errors = runtime.Log.ErrorCount;
+        var first = errors > 0 ? runtime.Log.FirstErrors[0].ToString() : "";
+        runtime.Dispose();
+        if (errors > 0) throw new InvalidOperationException($"{errors} errors during the measured frames; the first: {first}");
+    }
 
     [Benchmark]
     public void Frame()

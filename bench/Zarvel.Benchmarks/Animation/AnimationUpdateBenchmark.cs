@@ -29,7 +29,7 @@ public class AnimationUpdateBenchmark
             var thug = HumanoidBuilder.Build("Thug" + i, Physique.Thug, Skins.Thug(), ThugGraph.Shared, new Vector3(i * 2f, 0, 0), i * 14f);
             thug.SetFloat("Forward", i % 3 * 0.5f);
             thug.SetFloat("Turn", 0.3f);
-            var hero = HumanoidBuilder.Build("Hero" + i, Physique.Hero, Skins.HeroClassic(), HeroGraph.Shared, new Vector3(i * 2f, 0, 20), i * 14f);
+            var hero = HumanoidBuilder.Build("Hero" + i, Physique.Hero, Skins.Hero(), HeroGraph.Shared, new Vector3(i * 2f, 0, 20), i * 14f);
             hero.SetFloat("Walk", i % 2);
             hero.SetFloat("Run", i % 4 < 2 ? 3f : 100f);
             hero.SetBool("Pick", i % 5 == 0);

@@ -40,7 +40,7 @@ public class IKBenchmark
         target = new GameObject("Target").Transform;
         for (int i = 0; i < 30; i++)
         {
-            var person = HumanoidBuilder.Build("Person" + i, i % 2 == 0 ? Physique.Hero : Physique.Thug, Skins.HeroClassic(), HeroGraph.Shared,
+            var person = HumanoidBuilder.Build("Person" + i, i % 2 == 0 ? Physique.Hero : Physique.Thug, Skins.Hero(), HeroGraph.Shared,
                 new Vector3(i % 10 * 2.1f - 10f, 0f, i / 10 * 3f), i * 23f);
             // Walking on the spot, so the crowd stays on the kerbs however long the benchmark runs.
             person.ApplyRootMotion = false;

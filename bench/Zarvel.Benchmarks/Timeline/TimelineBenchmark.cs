@@ -35,7 +35,7 @@ public class TimelineBenchmark
         var a = new GameObject("Shot A").AddComponent<VirtualCamera>();
         var b = new GameObject("Shot B").AddComponent<VirtualCamera>();
         a.Priority = b.Priority = 0;
-        var hero = HumanoidBuilder.Build("Hero", Physique.Hero, Skins.HeroClassic(), null, Vector3.Zero);
+        var hero = HumanoidBuilder.Build("Hero", Physique.Hero, Skins.Hero(), null, Vector3.Zero);
         var mentor = HumanoidBuilder.Build("Mentor", Physique.Average, Skins.Civilian(), CivilianGraph.Shared, new Vector3(2f, 0f, 2f));
         var prop = new GameObject("Prop");
         var fader = new GameObject("Fade").AddComponent<CanvasGroup>();

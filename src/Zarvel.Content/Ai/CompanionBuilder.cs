@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zarvel.Content.Characters;
+using Zarvel.Engine.IK;
 using Zarvel.Engine.Navigation;
 using Zarvel.Engine.Physics;
 using Zarvel.Engine.Rendering;
@@ -40,6 +41,7 @@ public static class CompanionBuilder
         ground.ForwarCastDistance = 0.6f;
         ground.m_GroundCheckDistance = EnemyBuilder.ProbeStart;
         ground.m_GroundCheckDistanceOffset = EnemyBuilder.ProbeReachBelow;
+        root.AddComponent<GroundAligner>().GroundLayers = GameLayers.Walkable;
         var agent = new GameObject("Agent", root.Transform).AddComponent<NavMeshAgent>();
         agent.Radius = 0.35f;
         agent.Speed = 3.5f;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Zarvel.Content.Characters;
 using Zarvel.Content.Combat;
 using Zarvel.Engine.Animation;
+using Zarvel.Engine.IK;
 using Zarvel.Engine.Navigation;
 using Zarvel.Engine.Physics;
 using Zarvel.Engine.Rendering;
@@ -12,7 +13,7 @@ namespace Zarvel.Content.Ai;
 
 /// <summary>
 /// Builds the AI's enemies: a humanoid on the "Enemy" layer with a heavy upright body moved by its
-/// animation, the body driver, a planning agent on a child "Agent", melee against the player, a health
+/// animation, the body driver with a ground aligner for the feet, a planning agent on a child "Agent", melee against the player, a health
 /// with an overhead bar that shows once the fight is on, and the enemy controller. Guards add eyes with a
 /// cone on the ground, an alert mark and a patrol.
 /// </summary>
@@ -107,6 +108,8 @@ public static class EnemyBuilder
         ground.ForwarCastDistance = 0.6f;
         ground.m_GroundCheckDistance = ProbeStart;
         ground.m_GroundCheckDistanceOffset = ProbeReachBelow;
+        var feet = root.AddComponent<GroundAligner>();
+        feet.GroundLayers = GameLayers.Walkable;
         var agent = new GameObject("Agent", root.Transform).AddComponent<NavMeshAgent>();
         agent.Radius = 0.4f;
         // Full speed is a run: without eyes nothing eases it (a gang's coordinator sets it).
@@ -126,6 +129,8 @@ public static class EnemyBuilder
             controller.combatMechanics.AttackInput = false;
             controller.Enabled = false;
             ground.Enabled = false;
+            // The fall lies where it lies, not pulled by feet planted on a kerb.
+            feet.Enabled = false;
             agent.Enabled = false;
             // A kinematic body keeps the velocity it had: stop it first, or the corpse drifts for ever.
             body.Velocity = Vector3.Zero;

@@ -30,5 +30,27 @@ public sealed class Skin
 
     public Skin Paint(Color color, params BodyPart[] parts) => Paint(color, 0.15f, parts);
 
+    /// <summary>Makes the material of <paramref name="parts"/> give off <paramref name="emission"/> (lenses, badges).</summary>
+    public Skin Glow(Color emission, params BodyPart[] parts)
+    {
+        foreach (var p in parts) Painted(p).Emission = emission;
+        return this;
+    }
+
+    /// <summary>Lays <paramref name="texture"/> on the material of <paramref name="parts"/>, one repeat every <paramref name="metres"/>.</summary>
+    public Skin Weave(Texture texture, float metres, params BodyPart[] parts)
+    {
+        foreach (var p in parts)
+        {
+            var m = Painted(p);
+            m.Texture = texture;
+            m.TextureScale = metres;
+        }
+        return this;
+    }
+
+    private Material Painted(BodyPart part) =>
+        materials.GetValueOrDefault(part) ?? throw new InvalidOperationException($"{Name}: paint {part} before giving it a glow or a weave.");
+
     public override string ToString() => Name;
 }

@@ -1,3 +1,4 @@
+using Zarvel.Content.Looks;
 using Zarvel.Engine.Rendering;
 using static Zarvel.Content.Characters.BodyPart;
 
@@ -9,13 +10,19 @@ public static class Skins
     private static readonly Color SkinLight = Color.FromHex("#E0B48E");
     private static readonly Color SkinDark = Color.FromHex("#8A5A3C");
 
-    /// <summary>Red suit over blue legs, a full red mask with white eye patches, blue boots and gloves, a gold badge.</summary>
-    public static Skin HeroClassic() => new Skin("Classic")
-        .Paint(Color.FromHex("#C4161C"), 0.35f, Head, Neck, Chest, Belly, Shoulder, UpperArm, LowerArm)
-        .Paint(Color.FromHex("#1F3C8C"), 0.35f, Pelvis, UpperLeg, LowerLeg, Hand, Foot)
-        .Paint(Color.FromHex("#F4F4F4"), 0.6f, Eyes)
-        .Paint(Color.FromHex("#14245A"), 0.4f, Belt)
-        .Paint(Color.FromHex("#F2C230"), 0.5f, Emblem);
+    /// <summary>
+    /// The default hero: a slate-teal suit (darker on the shoulders), charcoal gloves, boots, belt and
+    /// mask, an amber chest emblem and amber eye lenses that glow a little.
+    /// </summary>
+    public static Skin Hero() => new Skin("Slate")
+        .Paint(Color.FromHex("#3F7F86"), 0.35f, Neck, Chest, Belly, UpperArm, LowerArm, Pelvis, UpperLeg, LowerLeg)
+        .Paint(Color.FromHex("#2F6167"), 0.4f, Shoulder)
+        .Paint(Color.FromHex("#2A2C31"), 0.3f, Head, Hand, Foot, Belt)
+        .Paint(Color.FromHex("#FFB52E"), 0.7f, Eyes)
+        .Paint(Color.FromHex("#F2A516"), 0.6f, Emblem)
+        .Glow(Color.FromHex("#B86A08"), Eyes)
+        .Glow(Color.FromHex("#5A3A06"), Emblem)
+        .Weave(ProceduralTextures.Cloth, 0.3f, Neck, Chest, Belly, UpperArm, LowerArm, Pelvis, UpperLeg, LowerLeg, Shoulder);
 
     /// <summary>A black stealth suit with grey panels and pale eye patches.</summary>
     public static Skin HeroShadow() => new Skin("Shadow")

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zarvel.Content.Looks;
 using Zarvel.Engine.Mathematics;
 using Zarvel.Engine.Rendering;
 using Zarvel.Engine.Scenes;
@@ -9,25 +10,38 @@ namespace Zarvel.Content.City;
 internal static class BuildingBuilder
 {
     private const float ShopStorey = 3.6f;
+    public const float WindowDrawDistance = 170f;
+    public const float LitWindowDrawDistance = 320f;
 
     public static CityBuilding Build(string name, Transform parent, GroundRect footprint, float height, SeededRandom random, CityPalette palette)
     {
         float baseY = CityBuilder.PavementHeight;
-        var wall = new Material(CityPalette.WallColor(random)) { Name = name + " Wall" };
+        var wallColor = CityPalette.WallColor(random, out var finish);
+        var wall = new Material(wallColor) { Name = name + " Wall", Texture = finish, TextureScale = finish == ProceduralTextures.Brick ? 1.6f : 4f };
         var group = CityPieces.Group(name, parent, footprint.Centre(baseY));
         var t = group.Transform;
         float w = footprint.SizeX, d = footprint.SizeZ;
 
         CityPieces.Solid("Body", t, new Vector3(0, height / 2, 0), new Vector3(w, height, d), wall, GameLayers.Obstacle);
-        var shopColor = wall.Color * 0.62f;
-        CityPieces.Decor("Shop Storey", t, new Vector3(0, ShopStorey / 2, 0), new Vector3(w + 0.16f, ShopStorey, d + 0.16f),
-            new Material(shopColor) { Name = name + " Shop Storey" });
-        CityPieces.Decor("Cornice", t, new Vector3(0, height - 0.3f, 0), new Vector3(w + 0.6f, 0.6f, d + 0.6f),
-            new Material(Color.Lerp(wall.Color, Color.White, 0.35f)) { Name = name + " Cornice" });
-        CityPieces.Decor("Roof", t, new Vector3(0, height + 0.01f, 0), new Vector3(w - 0.4f, 0.02f, d - 0.4f), palette.Roof);
+        var shop = new Material(wall.Color * 0.62f) { Name = name + " Shop Storey", Texture = ProceduralTextures.Concrete, TextureScale = 2f };
+        var cornice = new Material(Color.Lerp(wall.Color, Color.White, 0.35f)) { Name = name + " Cornice", Texture = ProceduralTextures.Concrete, TextureScale = 2f };
+        // Bands round the body rather than boxes over it, so no face is drawn hidden inside the walls.
+        Band(t, "Shop Storey", w, d, ShopStorey / 2, ShopStorey, 0.08f, shop);
+        Band(t, "Cornice", w, d, height - 0.3f, 0.6f, 0.3f, cornice);
+        CityPieces.Paint("Roof", t, new Vector3(0, height + 0.01f, 0), new Vector2(w - 0.4f, d - 0.4f), palette.Roof);
         AddRoofMachinery(t, w, d, height, random, palette);
-        AddWindows(t, w, d, height, random, palette);
+        AddWindows(t, w, d, height, random, palette, ribbons: finish != ProceduralTextures.Brick);
         return new CityBuilding(name, footprint, height);
+    }
+
+    /// <summary>Four strips round a <paramref name="w"/> × <paramref name="d"/> body, standing out by <paramref name="depth"/>, centred at <paramref name="y"/>.</summary>
+    private static void Band(Transform t, string name, float w, float d, float y, float tall, float depth, Material material)
+    {
+        float outX = w / 2 + depth / 2, outZ = d / 2 + depth / 2;
+        CityPieces.Decor(name, t, new Vector3(0, y, outZ), new Vector3(w + 2 * depth, tall, depth), material);
+        CityPieces.Decor(name, t, new Vector3(0, y, -outZ), new Vector3(w + 2 * depth, tall, depth), material);
+        CityPieces.Decor(name, t, new Vector3(outX, y, 0), new Vector3(depth, tall, d), material);
+        CityPieces.Decor(name, t, new Vector3(-outX, y, 0), new Vector3(depth, tall, d), material);
     }
 
     private static void AddRoofMachinery(Transform t, float w, float d, float height, SeededRandom random, CityPalette palette)
@@ -49,7 +63,12 @@ internal static class BuildingBuilder
         }
     }
 
-    private static void AddWindows(Transform t, float w, float d, float height, SeededRandom random, CityPalette palette)
+    /// <summary>
+    /// Rows of windows on every face above the shop storey, some lit, and shop windows below. Brick
+    /// buildings have a pane to each window; the others run their dark panes together into ribbons of
+    /// glass along each storey, broken only where a window is lit.
+    /// </summary>
+    private static void AddWindows(Transform t, float w, float d, float height, SeededRandom random, CityPalette palette, bool ribbons)
     {
         var glass = new FacadeMesh();
         var lit = new FacadeMesh();
@@ -72,12 +91,38 @@ internal static class BuildingBuilder
             int columns = Math.Max(1, (int)((width - 2f) / spacing));
             float first = -(columns - 1) * spacing / 2;
             for (float y = ShopStorey + 1.0f + windowHeight / 2; y + windowHeight / 2 < height - 1.0f; y += storey)
-                for (int c = 0; c < columns; c++)
+            {
+                int runStart = -1;
+                float runShade = 0f;
+                for (int c = 0; c <= columns; c++)
                 {
+                    bool isLit = false;
+                    float shade = 0f;
+                    if (c < columns)
+                    {
+                        isLit = random.Range(0f, 1f) < litShare;
+                        if (!isLit) shade = random.Range(0.85f, 1.15f);
+                    }
                     var centre = normal * (half + 0.04f) + along * (first + c * spacing) + new Vector3(0, y, 0);
-                    if (random.Range(0f, 1f) < litShare) lit.AddQuad(centre, normal, windowWidth, windowHeight, warm);
-                    else glass.AddQuad(centre, normal, windowWidth, windowHeight, glassColor * random.Range(0.85f, 1.15f));
+                    if (c < columns && isLit) lit.AddQuad(centre, normal, windowWidth, windowHeight, warm);
+                    else if (c < columns && !ribbons) glass.AddQuad(centre, normal, windowWidth, windowHeight, glassColor * shade);
+                    if (!ribbons) continue;
+                    // A run of dark panes ends at a lit one or at the end of the row: it becomes one ribbon.
+                    if (c < columns && !isLit)
+                    {
+                        if (runStart < 0) runStart = c;
+                        runShade += shade;
+                        continue;
+                    }
+                    if (runStart < 0) continue;
+                    int count = c - runStart;
+                    float span = (count - 1) * spacing + windowWidth;
+                    var middle = normal * (half + 0.04f) + along * (first + (runStart + c - 1) * spacing / 2) + new Vector3(0, y, 0);
+                    glass.AddQuad(middle, normal, span, windowHeight, glassColor * (runShade / count));
+                    runStart = -1;
+                    runShade = 0f;
                 }
+            }
 
             int shops = Math.Max(1, (int)((width - 2f) / 4.2f));
             float shopFirst = -(shops - 1) * 4.2f / 2;
@@ -88,7 +133,8 @@ internal static class BuildingBuilder
                 else glass.AddQuad(centre, normal, 3.2f, 2.3f, glassColor * 1.3f);
             }
         }
-        if (glass.QuadCount > 0) CityPieces.DecorMesh("Windows", t, glass.ToMesh(), palette.WindowGlass);
-        if (lit.QuadCount > 0) CityPieces.DecorMesh("Lit Windows", t, lit.ToMesh(), palette.LitWindow);
+        // Beyond these the panes are a few pixels each, in the fog; the lit ones carry a city at night farther.
+        if (glass.QuadCount > 0) CityPieces.DecorMesh("Windows", t, glass.ToMesh(), palette.WindowGlass).GetComponent<MeshRenderer>()!.DrawDistance = WindowDrawDistance;
+        if (lit.QuadCount > 0) CityPieces.DecorMesh("Lit Windows", t, lit.ToMesh(), palette.LitWindow).GetComponent<MeshRenderer>()!.DrawDistance = LitWindowDrawDistance;
     }
 }

@@ -7,7 +7,8 @@ namespace Zarvel.Content.City;
 /// <summary>
 /// Builds a seeded block of city into the scene being built: a three-by-three grid of raised blocks
 /// between four roads, a plaza in the middle block, three or four buildings on each of the others,
-/// lamp posts along the pavements, road markings and parked cars. The same seed gives the same city.
+/// lamp posts along the pavements, road markings and parked cars, and a skyline of distant towers all
+/// round beyond the open land. The same seed gives the same city.
 /// </summary>
 public static class CityBuilder
 {
@@ -21,6 +22,10 @@ public static class CityBuilder
     public const float Pitch = BlockSize + RoadWidth;
     /// <summary>Half the width of the paved city; land lies beyond.</summary>
     public const float HalfExtent = 1.5f * Pitch + RoadWidth / 2;
+
+    /// <summary>The distant towers stand between these distances from the centre, beyond the land anyone walks.</summary>
+    public const float SkylineInner = 250f;
+    public const float SkylineOuter = 430f;
 
     /// <summary>Builds the whole city at once.</summary>
     public static CityLayout Build(int seed)
@@ -57,6 +62,7 @@ public static class CityBuilder
         private readonly List<GroundRect> parking = new();
         private readonly List<GroundRect> blocks = new();
         private readonly List<CityBuilding> buildings = new();
+        private readonly List<Engine.Rendering.Light> lamps = new();
         private GameObject root = null!;
         private Transform blocksGroup = null!;
         private GroundRect plaza;
@@ -87,9 +93,11 @@ public static class CityBuilder
         public CityLayout Dressing()
         {
             var t = root.Transform;
-            StreetDressing.AddLampPosts(CityPieces.Group("Lamp Posts", t).Transform, blocks, palette);
+            StreetDressing.AddLampPosts(CityPieces.Group("Lamp Posts", t).Transform, blocks, palette, lamps);
             StreetDressing.AddRoadMarkings(CityPieces.Group("Road Markings", t).Transform, palette);
             StreetDressing.AddParkedCars(CityPieces.Group("Parked Cars", t).Transform, parking, random, palette);
+            // Its own stream, so the skyline leaves the draws of the city itself alone.
+            Skyline.Build(CityPieces.Group("Skyline", t).Transform, new SeededRandom(seed ^ 0x5C1E), SkylineInner, SkylineOuter);
             return new CityLayout
             {
                 Seed = seed,
@@ -99,8 +107,26 @@ public static class CityBuilder
                 Blocks = blocks,
                 Buildings = buildings,
                 Plaza = plaza,
+                Palette = palette,
+                StreetLamps = lamps,
             };
         }
+    }
+
+    /// <summary>The paved square minus the blocks: full-width strips along X between the rows of blocks, and short ones along Z between them.</summary>
+    private static List<GroundRect> OpenAsphalt()
+    {
+        // Along either axis the blocks cover three spans; what lies between and outside them is road.
+        var covered = new List<(float From, float To)>();
+        for (int b = -1; b <= 1; b++) covered.Add((b * Pitch - BlockSize / 2, b * Pitch + BlockSize / 2));
+        var open = new List<(float From, float To)> { (-HalfExtent, covered[0].From) };
+        for (int i = 1; i < covered.Count; i++) open.Add((covered[i - 1].To, covered[i].From));
+        open.Add((covered[^1].To, HalfExtent));
+        var strips = new List<GroundRect>();
+        foreach (var (z0, z1) in open) strips.Add(new GroundRect(-HalfExtent, z0, HalfExtent, z1));
+        foreach (var (x0, x1) in open)
+            foreach (var (z0, z1) in covered) strips.Add(new GroundRect(x0, z0, x1, z1));
+        return strips;
     }
 
     /// <summary>The road centre lines: two along X and two along Z, at these offsets.</summary>
@@ -111,7 +137,10 @@ public static class CityBuilder
         var g = CityPieces.Group("Ground", parent).Transform;
         const float thickness = 0.5f;
         float size = HalfExtent * 2;
-        CityPieces.Solid("Asphalt", g, new Vector3(0, -thickness / 2, 0), new Vector3(size, thickness, size), palette.Asphalt, GameLayers.Ground);
+        CityPieces.Unseen("Asphalt", g, new Vector3(0, -thickness / 2, 0), new Vector3(size, thickness, size), GameLayers.Ground);
+        // Drawn only where the blocks leave it open: no road is shaded under a pavement.
+        foreach (var strip in OpenAsphalt())
+            CityPieces.Decor("Road", g, strip.Centre(-thickness / 2), new Vector3(strip.SizeX, thickness, strip.SizeZ), palette.Asphalt);
         // Open land around the paved square, in four pieces that meet its edges without overlapping it.
         const float land = 400f;
         float far = HalfExtent + land;
@@ -148,28 +177,7 @@ public static class CityBuilder
     private static void BuildLots(Transform parent, GroundRect block, SeededRandom random, CityPalette palette, List<CityBuilding> buildings)
     {
         var lots = new List<GroundRect> { block.Shrink(PavementWidth) };
-        int wanted = random.Range(3, 5);
-        while (lots.Count < wanted)
-        {
-            int largest = 0;
-            for (int i = 1; i < lots.Count; i++)
-                if (lots[i].SizeX * lots[i].SizeZ > lots[largest].SizeX * lots[largest].SizeZ) largest = i;
-            var lot = lots[largest];
-            float ratio = random.Range(0.38f, 0.62f);
-            lots.RemoveAt(largest);
-            if (lot.SizeX >= lot.SizeZ)
-            {
-                float cut = lot.MinX + lot.SizeX * ratio;
-                lots.Add(lot with { MaxX = cut });
-                lots.Add(lot with { MinX = cut });
-            }
-            else
-            {
-                float cut = lot.MinZ + lot.SizeZ * ratio;
-                lots.Add(lot with { MaxZ = cut });
-                lots.Add(lot with { MinZ = cut });
-            }
-        }
+        Lots.SplitLargest(lots, random.Range(3, 5), random);
 
         foreach (var lot in lots)
         {

@@ -17,6 +17,10 @@ public sealed class CityLayout
     public required IReadOnlyList<CityBuilding> Buildings { get; init; }
     /// <summary>The open square in the middle, with its steps, terrace and ramps.</summary>
     public required GroundRect Plaza { get; init; }
+    /// <summary>The materials the city is made of (moods change some of them).</summary>
+    public required CityPalette Palette { get; init; }
+    /// <summary>The street lamps' lights, off until a mood turns them on.</summary>
+    public required IReadOnlyList<Engine.Rendering.Light> StreetLamps { get; init; }
     /// <summary>Height of the pavement top above the road.</summary>
     public float PavementHeight => CityBuilder.PavementHeight;
 }

@@ -8,7 +8,7 @@ namespace Zarvel.Content.City;
 /// <summary>
 /// The two kinds of piece the city is made of. <see cref="Solid"/> is everything a character can stand
 /// on or bump into: a static unit shape scaled to its size, on a layer, with a static collider.
-/// <see cref="Decor"/> is looks only: windows, markings, lamp heads, wheels.
+/// <see cref="Decor"/> is looks only: windows, lamp heads, wheels; <see cref="Paint"/> a flat marking.
 /// </summary>
 public static class CityPieces
 {
@@ -30,10 +30,24 @@ public static class CityPieces
         return o;
     }
 
+    /// <summary>A box to stand on whose top is drawn by other pieces (the slab under the roads and blocks).</summary>
+    public static GameObject Unseen(string name, Transform parent, Vector3 localCentre, Vector3 size, int layer)
+    {
+        var o = new GameObject(name, parent) { Layer = layer };
+        o.Transform.LocalPosition = localCentre;
+        o.Transform.LocalScale = size;
+        o.AddComponent<BoxCollider>();
+        return o;
+    }
+
     /// <summary>A shape that is only seen, never collided with.</summary>
     public static GameObject Decor(string name, Transform parent, Vector3 localCentre, Vector3 size, Material material,
         Quaternion? localRotation = null, PrimitiveShape shape = PrimitiveShape.Box) =>
         Piece(name, parent, localCentre, ShapeScale(shape, size), material, localRotation, shape);
+
+    /// <summary>A flat painted marking (<paramref name="size"/> metres along X and Z) lying at <paramref name="localCentre"/>, facing up.</summary>
+    public static GameObject Paint(string name, Transform parent, Vector3 localCentre, Vector2 size, Material material) =>
+        Piece(name, parent, localCentre, new Vector3(size.X / 10f, 1f, size.Y / 10f), material, null, PrimitiveShape.Plane);
 
     /// <summary>A run-time mesh that is only seen (facade windows and the like), in its parent's frame.</summary>
     public static GameObject DecorMesh(string name, Transform parent, Mesh mesh, Material material)

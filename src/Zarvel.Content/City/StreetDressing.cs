@@ -10,8 +10,14 @@ internal static class StreetDressing
 {
     private const float SlotLength = 6.5f;
 
-    /// <summary>Four lamps along every block side that faces a road, a metre in from the kerb, arms over the road.</summary>
-    public static void AddLampPosts(Transform parent, IReadOnlyList<GroundRect> blocks, CityPalette palette)
+    /// <summary>Where a lamp's light hangs, in the post's frame: just under the head.</summary>
+    public static readonly Vector3 LampLightOffset = new(0f, 4.7f, 1.15f);
+
+    /// <summary>
+    /// Four lamps along every block side that faces a road, a metre in from the kerb, arms over the road;
+    /// each has a warm light (off until the mood turns it on), added to <paramref name="lights"/>.
+    /// </summary>
+    public static void AddLampPosts(Transform parent, IReadOnlyList<GroundRect> blocks, CityPalette palette, List<Light> lights)
     {
         float near = CityBuilder.Pitch / 2 - CityBuilder.RoadWidth / 2;
         float far = CityBuilder.Pitch / 2 + CityBuilder.RoadWidth / 2;
@@ -29,41 +35,49 @@ internal static class StreetDressing
                 {
                     float inset = edge - outward * 1.0f;
                     var at = alongX ? new Vector3(b.CentreX + o, CityBuilder.PavementHeight, inset) : new Vector3(inset, CityBuilder.PavementHeight, b.CentreZ + o);
-                    AddLamp(parent, at, yaw, palette);
+                    lights.Add(AddLamp(parent, at, yaw, palette));
                 }
             }
         }
     }
 
-    private static void AddLamp(Transform parent, Vector3 at, float yaw, CityPalette palette)
+    /// <summary>A lamp post; returns its light, switched off.</summary>
+    public static Light AddLamp(Transform parent, Vector3 at, float yaw, CityPalette palette)
     {
         var lamp = CityPieces.Group("Lamp Post", parent, at, GameMath.Euler(0, yaw, 0)).Transform;
         CityPieces.Solid("Pole", lamp, new Vector3(0, 2.6f, 0), new Vector3(0.18f, 5.2f, 0.18f), palette.LampPole, GameLayers.Obstacle, shape: PrimitiveShape.Cylinder);
         CityPieces.Decor("Foot", lamp, new Vector3(0, 0.3f, 0), new Vector3(0.34f, 0.6f, 0.34f), palette.LampPole, shape: PrimitiveShape.Cylinder);
         CityPieces.Decor("Arm", lamp, new Vector3(0, 5.1f, 0.6f), new Vector3(0.1f, 0.1f, 1.3f), palette.LampPole);
         CityPieces.Decor("Lamp", lamp, new Vector3(0, 4.98f, 1.15f), new Vector3(0.36f, 0.14f, 0.6f), palette.LampLight);
+        var glow = CityPieces.Group("Lamp Light", lamp, LampLightOffset);
+        var light = glow.AddComponent<Light>();
+        light.Color = new Color(1f, 0.78f, 0.48f);
+        light.Intensity = 1.6f;
+        light.Range = 12f;
+        light.Enabled = false;
+        return light;
     }
 
     /// <summary>Dashed centre lines, zebra crossings at every approach to a crossing, and the parking-lane edge lines.</summary>
     public static void AddRoadMarkings(Transform parent, CityPalette palette)
     {
-        const float y = 0.01f, paint = 0.02f;
+        const float y = 0.02f;
         var spans = CityBuilder.RoadSpans();
         foreach (float offset in CityBuilder.RoadOffsets)
         {
             foreach (var (from, to) in spans)
                 for (float s = from + 1.5f; s + 1.5f <= to; s += 6f)
                 {
-                    CityPieces.Decor("Dash", parent, new Vector3(s, y, offset), new Vector3(3f, paint, 0.15f), palette.RoadPaint);
-                    CityPieces.Decor("Dash", parent, new Vector3(offset, y, s), new Vector3(0.15f, paint, 3f), palette.RoadPaint);
+                    CityPieces.Paint("Dash", parent, new Vector3(s, y, offset), new Vector2(3f, 0.15f), palette.RoadPaint);
+                    CityPieces.Paint("Dash", parent, new Vector3(offset, y, s), new Vector2(0.15f, 3f), palette.RoadPaint);
                 }
             foreach (var (from, to) in spans)
                 foreach (int side in (ReadOnlySpan<int>)[-1, 1])
                 {
                     float line = offset + side * (CityBuilder.RoadWidth / 2 - CityBuilder.ParkingWidth);
                     float length = to - from, mid = (from + to) / 2;
-                    CityPieces.Decor("Parking Line", parent, new Vector3(mid, y, line), new Vector3(length, paint, 0.12f), palette.RoadPaint);
-                    CityPieces.Decor("Parking Line", parent, new Vector3(line, y, mid), new Vector3(0.12f, paint, length), palette.RoadPaint);
+                    CityPieces.Paint("Parking Line", parent, new Vector3(mid, y, line), new Vector2(length, 0.12f), palette.RoadPaint);
+                    CityPieces.Paint("Parking Line", parent, new Vector3(line, y, mid), new Vector2(0.12f, length), palette.RoadPaint);
                 }
         }
 
@@ -74,8 +88,8 @@ internal static class StreetDressing
                     float reach = CityBuilder.RoadWidth / 2 + 2f;
                     for (float across = -CityBuilder.RoadWidth / 2 + 1f; across <= CityBuilder.RoadWidth / 2 - 1f; across += 1f)
                     {
-                        CityPieces.Decor("Crossing Stripe", parent, new Vector3(cx + side * reach, y, cz + across), new Vector3(3f, paint, 0.5f), palette.RoadPaint);
-                        CityPieces.Decor("Crossing Stripe", parent, new Vector3(cx + across, y, cz + side * reach), new Vector3(0.5f, paint, 3f), palette.RoadPaint);
+                        CityPieces.Paint("Crossing Stripe", parent, new Vector3(cx + side * reach, y, cz + across), new Vector2(3f, 0.5f), palette.RoadPaint);
+                        CityPieces.Paint("Crossing Stripe", parent, new Vector3(cx + across, y, cz + side * reach), new Vector2(0.5f, 3f), palette.RoadPaint);
                     }
                 }
     }

@@ -7,8 +7,8 @@ using Zarvel.Engine.Scenes;
 namespace Zarvel.Content.Hero;
 
 /// <summary>
-/// The player's cameras: the rendering camera with its brain (and the wind streaks shown while the hero
-/// falls from a swing), a free-look rig that orbits the player once there is one, with a collider that
+/// The player's cameras: the rendering camera with its brain (the main camera; with the radial blur game
+/// code pulses, and the wind streaks shown while the hero falls from a swing), a free-look rig that orbits the player once there is one, with a collider that
 /// keeps the view out of buildings, the default shaker, and the camera manager that ties them together.
 /// Until a player exists the rig holds the overview it is built with.
 /// </summary>
@@ -30,7 +30,9 @@ public static class CameraRig
         var camera = brainObject.AddComponent<Camera>();
         camera.FieldOfView = 60f;
         camera.NearPlane = 0.1f;
-        camera.FarPlane = 700f;
+        // Past the fog's end everything is fog colour: the cut at the far plane never shows.
+        camera.FarPlane = 520f;
+        brainObject.AddComponent<RadialBlur>();
         var brain = brainObject.AddComponent<CameraBrain>();
         brain.DefaultBlend = CameraBlend.EaseInOut(1f);
         brainObject.Transform.Position = OverviewPosition;

@@ -28,7 +28,7 @@ public static class HeroRoster
 
     public static IReadOnlyList<HeroType> Heroes { get; } = Array.AsReadOnly<HeroType>(
     [
-        new("Slate", "Quick on the rope, hard to put down.", Physique.Hero, Skins.HeroClassic, 0),
+        new("Slate", "Quick on the rope, hard to put down.", Physique.Hero, Skins.Hero, 0),
         new("Kestrel", "Light and hooded: the rooftops' own.", Agile, Kestrel, 300),
         new("Bastion", "Armoured shoulders, a burning visor.", Heavy, Bastion, 600),
     ]);

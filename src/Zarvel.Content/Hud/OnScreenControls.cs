@@ -8,9 +8,11 @@ namespace Zarvel.Content.Hud;
 
 /// <summary>
 /// The HUD's controls group: a stick, the Jump, Run, Attack and Swing buttons and a camera drag area,
-/// drawn on their own canvas and worked by the UI pointer (the mouse while the cursor is free). Each
-/// frame the shapes of <see cref="ScreenControls"/> are set from where the canvas drew them, so they
-/// match at any window size, and the pointer is handed on to it unless another piece of UI is under it.
+/// drawn on their own canvas and worked by the UI pointer (the mouse while the cursor is free). They
+/// are for touch screens: on the desktop they are hidden, and work, only while the setting
+/// <see cref="SettingKey"/> is 1 (read every frame). Each frame the shapes of <see cref="ScreenControls"/>
+/// are set from where the canvas drew them, so they match at any window size, and the pointer is handed
+/// on to it unless another piece of UI is under it. The drag area itself is not drawn, only its hint.
 /// While the group is on the game is in play, so it asks for the mouse to be captured.
 /// </summary>
 public sealed class OnScreenControls : Component
@@ -18,6 +20,8 @@ public sealed class OnScreenControls : Component
     public const string CanvasName = "HudControls";
     /// <summary>The pointer id the mouse uses in <see cref="ScreenControls"/>.</summary>
     public const int MousePointer = 0;
+    /// <summary>The setting that shows the controls: 1 shows them, 0 (the default) hides them.</summary>
+    public const string SettingKey = "ScreenControls";
 
     private static readonly Color Idle = new(0.08f, 0.09f, 0.12f, 0.3f);
     private static readonly Color Held = new(1f, 0.62f, 0.11f, 0.75f);
@@ -25,6 +29,7 @@ public sealed class OnScreenControls : Component
     private static readonly Color Caption = new(1f, 1f, 1f, 0.9f);
 
     private ScreenControls controls = null!;
+    private GameObject shown = null!;
     private Image stickBase = null!, stickKnob = null!, dragArea = null!;
     private readonly Image[] buttonImages = new Image[4];
     private readonly ScreenButton[] buttons = new ScreenButton[4];
@@ -32,6 +37,8 @@ public sealed class OnScreenControls : Component
     private bool pointerOwned;
 
     public ScreenControls Controls => controls;
+    /// <summary>Whether the controls are drawn and take the pointer this frame.</summary>
+    public bool Shown => shown.ActiveSelf;
     public Image StickBase => stickBase;
     public Image StickKnob => stickKnob;
     public Image DragArea => dragArea;
@@ -44,11 +51,15 @@ public sealed class OnScreenControls : Component
     public static OnScreenControls Build()
     {
         var canvas = UiBuilder.Canvas(CanvasName, sortingOrder: -10);
-        var root = canvas.Transform;
         var hud = canvas.GameObject.AddComponent<OnScreenControls>();
         hud.controls = canvas.GameObject.AddComponent<ScreenControls>();
+        var shownLayout = UiBuilder.Element(canvas.Transform, "Controls", RectLayout.Centre, Vector2.Zero, Vector2.Zero);
+        shownLayout.Stretch();
+        hud.shown = shownLayout.GameObject;
+        var root = hud.shown.Transform;
 
-        hud.dragArea = UiBuilder.Panel(root, "CameraArea", RectLayout.Centre, Vector2.Zero, Vector2.Zero, new Color(1f, 1f, 1f, 0.04f), 24f);
+        // Invisible: the view stays clear; only the hint near its foot says it is there.
+        hud.dragArea = UiBuilder.Panel(root, "CameraArea", RectLayout.Centre, Vector2.Zero, Vector2.Zero, Color.Clear, 24f);
         hud.dragArea.RaycastTarget = false;
         var area = hud.dragArea.GetComponent<RectLayout>()!;
         area.AnchorMin = new Vector2(0.45f, 0.04f);
@@ -64,6 +75,7 @@ public sealed class OnScreenControls : Component
         hud.Add(1, c.Run, Circle(root, "Run", bottomRight, new Vector2(-240f, -100f), 45f, Idle), "RUN");
         hud.Add(2, c.Attack, Circle(root, "Attack", bottomRight, new Vector2(-230f, -250f), 55f, Idle), "HIT");
         hud.Add(3, c.Swing, Circle(root, "Swing", bottomRight, new Vector2(-120f, -300f), 50f, Idle), "SWING");
+        hud.shown.SetActive(false);
         return hud;
     }
 
@@ -72,11 +84,25 @@ public sealed class OnScreenControls : Component
     protected override void OnDisable()
     {
         Engine.Input.Controls.CaptureCursor = false;
+        Release();
+    }
+
+    /// <summary>Lets go of a held pointer, so nothing stays pressed while the controls are away.</summary>
+    private void Release()
+    {
+        if (pointerOwned) controls.PointerUp(MousePointer);
         pointerWasDown = pointerOwned = false;
     }
 
     protected override void Frame()
     {
+        bool show = Runtime.Settings.GetInt(SettingKey, 0) == 1;
+        if (show != shown.ActiveSelf)
+        {
+            shown.SetActive(show);
+            if (!show) Release();
+        }
+        if (!show) return;
         var ui = Runtime.GetSystem<UiSystem>();
         PlaceControls();
         var input = ui.Input;

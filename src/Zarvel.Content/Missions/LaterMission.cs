@@ -1,5 +1,6 @@
 using Quel;
 using Zarvel.Content.City;
+using Zarvel.Engine.Scenes;
 
 namespace Zarvel.Content.Missions;
 
@@ -17,12 +18,23 @@ public static class LaterMission
             case Escort.Level: return Escort.Build(manager, places);
         }
         var activity = MissionKit.Activity(manager, level, Name(level), Start(places, level));
+        activity.GameObject.AddComponent<Placeholder>();
         var note = MissionKit.Sentence(activity.Transform, "Note", $"Mission {level} is still being prepared. Skip it to move on.");
         activity.OnInit.Add(() => manager.PrintInfo(note));
         // The last level offers a random one instead of the next.
         if (level == LastLevel) activity.OnInit.Add(manager.Last);
         return activity;
     }
+
+    /// <summary>True for an activity this class built: a mission whose story is not built yet.</summary>
+    public static bool IsPlaceholder(Activity activity)
+    {
+        ArgumentNullException.ThrowIfNull(activity);
+        return activity.GetComponent<Placeholder>() != null;
+    }
+
+    /// <summary>Marks the activities of missions not built yet.</summary>
+    private sealed class Placeholder : Component;
 
     /// <summary>The activity's name of a later mission.</summary>
     public static string Name(int level) => level switch

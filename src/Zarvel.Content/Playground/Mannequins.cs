@@ -24,7 +24,7 @@ public static class Mannequins
     {
         var people = new List<Animator>
         {
-            HumanoidBuilder.Build("Hero Mannequin", Physique.Hero, Skins.HeroClassic(), HeroGraph.Shared, centre + new Vector3(-1.2f, 0, 0), 225f),
+            HumanoidBuilder.Build("Hero Mannequin", Physique.Hero, Skins.Hero(), HeroGraph.Shared, centre + new Vector3(-1.2f, 0, 0), 225f),
             HumanoidBuilder.Build("Thug Mannequin", Physique.Thug, Skins.Thug(), ThugGraph.Shared, centre + new Vector3(0.4f, 0, 0.3f), 235f),
         };
         var talker = HumanoidBuilder.Build("Talking Mannequin", Physique.Slight, Skins.Civilian(), CivilianGraph.Shared, centre + new Vector3(1.8f, 0, 0.2f), 215f);

@@ -5,7 +5,6 @@ using Zarvel.Content.City;
 using Zarvel.Content.Hero;
 using Zarvel.Content.Sounds;
 using Zarvel.Engine.Navigation;
-using Zarvel.Engine.Rendering;
 using Zarvel.Engine.Scenes;
 using Zarvel.Engine.UI;
 
@@ -45,16 +44,19 @@ public sealed class PlaygroundScene : SceneDefinition
     {
         CityLayout city = null!;
         CameraManager cameras = null!;
+        CityMood mood = null!;
+        Hud.KeyHints hints = null!;
         yield return SoundsStep();
         foreach (var step in CityBuilder.Steps(CitySeed, built => city = built)) yield return step;
         yield return new BuildStep("Sky and camera", 1f, () =>
         {
-            AddAtmosphere();
+            mood = CityMood.Build(city, Mood.Day);
             cameras = CameraRig.Build(city.Plaza.Centre(3f));
         });
         yield return new BuildStep("Interface", 2f, () =>
         {
             Hud.OnScreenControls.Build();
+            hints = Hud.KeyHints.Build();
             UiDemo.Build();
         });
         yield return new BuildStep("Walkers", 1f, () => Walkers.Add(count: 5, centre: Vector3.Zero, halfSize: 40f));
@@ -65,7 +67,9 @@ public sealed class PlaygroundScene : SceneDefinition
             var hero = HeroBuilder.Build(HeroStart, HeroStartHeading);
             HeroBuilder.AddGameManager(hero);
             HeroBody.LookWithCamera(hero, cameras);
-            SparringRing.Build(hero);
+            hints.Hero = hero.GetComponent<CharacterController>();
+            var thug = SparringRing.Build(hero);
+            RenderShowcase.Build(mood, thug.Transform, hero.Transform);
         });
         yield return new BuildStep("Gang, guards and companion", 3f, () =>
         {
@@ -73,39 +77,25 @@ public sealed class PlaygroundScene : SceneDefinition
             GangArena.Build(GangSpot, bars);
             GuardYard.Build(YardSpot, bars);
             CompanionBuilder.Build(CompanionStart, HeroStartHeading);
-            new GameObject("Radial Blur").AddComponent<RadialBlur>();
         });
         yield return NavMeshSurface.BakeStep(scene);
     }
 
     /// <summary>
     /// Synthesises the clips beside the city rather than at their first play (the theme alone takes a good
-    /// half second; a footstep would stall its frame), then starts the music. The menu's theme is not played here.
+    /// half second; a footstep would stall its frame), then starts the music. The menu's theme is not played
+    /// here. The clips are made side by side, the loops (the longest) first, so the last of them is not left
+    /// to finish alone after the city is built; the progress is the share of clips made.
     /// </summary>
     private static BuildStep SoundsStep() => BuildStep.InBackground("Sounds", 6f, () =>
     {
-        var names = SoundBank.Names.Where(n => n != SoundNames.MenuTheme).ToArray();
+        var names = SoundNames.Loops.Concat(SoundBank.Names.Except(SoundNames.Loops)).Where(n => n != SoundNames.MenuTheme).ToArray();
         int made = 0;
-        var work = Task.Run(() =>
+        var work = Task.Run(() => Parallel.ForEach(names, name =>
         {
-            foreach (var name in names)
-            {
-                SoundBank.Get(name);
-                Interlocked.Increment(ref made);
-            }
-        });
+            SoundBank.Get(name);
+            Interlocked.Increment(ref made);
+        }));
         return new BackgroundBuild(work, () => SoundObjects.AddMusic(SoundNames.CityTheme), () => Volatile.Read(ref made) / (float)names.Length);
     });
-
-    private static void AddAtmosphere()
-    {
-        var a = new GameObject("Atmosphere").AddComponent<Atmosphere>();
-        a.SunDirection = Vector3.Normalize(new Vector3(-0.45f, -0.8f, 0.6f));
-        a.SunColor = new Color(1f, 0.94f, 0.82f);
-        a.SunIntensity = 0.95f;
-        a.SkyAmbient = new Color(0.46f, 0.52f, 0.62f);
-        a.GroundAmbient = new Color(0.30f, 0.28f, 0.25f);
-        a.FogStart = 80f;
-        a.FogEnd = 400f;
-    }
 }

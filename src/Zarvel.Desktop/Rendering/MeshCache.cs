@@ -5,36 +5,54 @@ using EngineMesh = Zarvel.Engine.Rendering.Mesh;
 namespace Zarvel.Desktop.Rendering;
 
 /// <summary>
-/// The GPU copies of the meshes renderers draw: the built-in shapes once, and every run-time mesh
-/// uploaded again whenever its <see cref="EngineMesh.Version"/> moves on. Meshes no renderer drew for a
-/// while are unloaded. Owns every GPU mesh it hands out.
+/// The GPU copies of the meshes renderers draw: the built-in shapes at a few levels of detail, and
+/// every run-time mesh uploaded again whenever its <see cref="EngineMesh.Version"/> moves on. Meshes
+/// no renderer drew for a while are unloaded. Owns every GPU mesh it hands out.
 /// </summary>
 internal sealed class MeshCache : IDisposable
 {
-    private const int EvictAfterFrames = 600;
+    /// <summary>Segments of the round shapes, from the closest level to the farthest.</summary>
+    public static ReadOnlySpan<int> DetailSegments => [16, 10, 6];
 
-    private readonly EngineMesh?[] primitives = new EngineMesh?[Enum.GetValues<PrimitiveShape>().Length];
-    private readonly Entry?[] primitiveEntries = new Entry?[Enum.GetValues<PrimitiveShape>().Length];
+    private const int EvictAfterFrames = 600;
+    private static readonly int ShapeCount = Enum.GetValues<PrimitiveShape>().Length;
+
+    private readonly EngineMesh?[] primitives = new EngineMesh?[ShapeCount * 3];
+    private readonly Entry?[] primitiveEntries = new Entry?[ShapeCount * 3];
+    private readonly Dictionary<(PrimitiveShape, int), EngineMesh> bySegments = new();
     private readonly Dictionary<EngineMesh, Entry> custom = new(ReferenceEqualityComparer.Instance);
     private readonly List<EngineMesh> evicted = new();
     private readonly GeometryBuffer staging = new();
+    private readonly Action<GpuMesh> unloading;
     private int frame;
 
-    /// <summary>The mesh a renderer draws, or null when it has none.</summary>
-    public EngineMesh? SourceOf(MeshRenderer renderer)
+    /// <param name="unloading">Told of every GPU mesh just before it is unloaded.</param>
+    public MeshCache(Action<GpuMesh> unloading) => this.unloading = unloading;
+
+    /// <summary>The mesh a renderer draws at a level of detail (0 closest), or null when it has none.</summary>
+    public EngineMesh? SourceOf(MeshRenderer renderer, int detail = 0)
     {
-        if (renderer.Shape != PrimitiveShape.Custom) return primitives[(int)renderer.Shape] ??= PrimitiveMeshes.Create(renderer.Shape);
+        if (renderer.Shape != PrimitiveShape.Custom) return Primitive(renderer.Shape, detail);
         var mesh = renderer.Mesh;
         return mesh == null || mesh.Indices.Length == 0 ? null : mesh;
     }
 
-    /// <summary>The uploaded mesh of a renderer with its local bounding sphere, or null when there is nothing to draw.</summary>
-    public Entry? Get(MeshRenderer renderer)
+    /// <summary>A built-in shape with <paramref name="segments"/> round it (for merged geometry).</summary>
+    public EngineMesh PrimitiveWithSegments(PrimitiveShape shape, int segments)
     {
-        var source = SourceOf(renderer);
+        if (shape is PrimitiveShape.Box or PrimitiveShape.Plane) return Primitive(shape, 0);
+        if (!bySegments.TryGetValue((shape, segments), out var mesh))
+            bySegments.Add((shape, segments), mesh = PrimitiveMeshes.Create(shape, segments));
+        return mesh;
+    }
+
+    /// <summary>The uploaded mesh of a renderer with its local bounding sphere, or null when there is nothing to draw.</summary>
+    public Entry? Get(MeshRenderer renderer, int detail = 0)
+    {
+        var source = SourceOf(renderer, detail);
         if (source == null) return null;
         if (renderer.Shape != PrimitiveShape.Custom)
-            return primitiveEntries[(int)renderer.Shape] ??= Upload(source, dynamic: false);
+            return primitiveEntries[Index(renderer.Shape, detail)] ??= Upload(source);
 
         if (custom.TryGetValue(source, out var entry))
         {
@@ -42,7 +60,7 @@ internal sealed class MeshCache : IDisposable
         }
         else
         {
-            entry = Upload(source, dynamic: false);
+            entry = Upload(source);
             custom.Add(source, entry);
         }
         entry.LastUsedFrame = frame;
@@ -58,6 +76,7 @@ internal sealed class MeshCache : IDisposable
             if (frame - entry.LastUsedFrame > EvictAfterFrames) evicted.Add(mesh);
         foreach (var mesh in evicted)
         {
+            unloading(custom[mesh].Gpu);
             custom[mesh].Gpu.Dispose();
             custom.Remove(mesh);
         }
@@ -72,6 +91,16 @@ internal sealed class MeshCache : IDisposable
         custom.Clear();
     }
 
+    private EngineMesh Primitive(PrimitiveShape shape, int detail)
+    {
+        int i = Index(shape, detail);
+        return primitives[i] ??= shape is PrimitiveShape.Box or PrimitiveShape.Plane && detail > 0
+            ? Primitive(shape, 0)
+            : PrimitiveMeshes.Create(shape, DetailSegments[detail]);
+    }
+
+    private static int Index(PrimitiveShape shape, int detail) => (int)shape * 3 + Math.Clamp(detail, 0, 2);
+
     private void Refresh(Entry entry, EngineMesh source)
     {
         Fill(source);
@@ -79,6 +108,7 @@ internal sealed class MeshCache : IDisposable
             entry.Gpu.Update(staging);
         else
         {
+            unloading(entry.Gpu);
             entry.Gpu.Dispose();
             // Changing meshes get headroom so growing a little does not re-create the buffers every time.
             entry.Gpu = GpuMesh.Upload(staging, dynamic: true, staging.VertexCount * 3 / 2, staging.IndexCount * 3 / 2);
@@ -87,11 +117,11 @@ internal sealed class MeshCache : IDisposable
         (entry.Centre, entry.Radius) = Bounds(source);
     }
 
-    private Entry Upload(EngineMesh source, bool dynamic)
+    private Entry Upload(EngineMesh source)
     {
         Fill(source);
         var (centre, radius) = Bounds(source);
-        return new Entry(GpuMesh.Upload(staging, dynamic)) { Version = source.Version, Centre = centre, Radius = radius, LastUsedFrame = frame };
+        return new Entry(GpuMesh.Upload(staging, dynamic: false)) { Version = source.Version, Centre = centre, Radius = radius, LastUsedFrame = frame };
     }
 
     private void Fill(EngineMesh source)
@@ -100,7 +130,7 @@ internal sealed class MeshCache : IDisposable
         staging.Append(source, Matrix4x4.Identity, Engine.Rendering.Color.White, Vector4.Zero);
     }
 
-    private static (Vector3 Centre, float Radius) Bounds(EngineMesh mesh)
+    public static (Vector3 Centre, float Radius) Bounds(EngineMesh mesh)
     {
         var v = mesh.Vertices;
         if (v.Length == 0) return (Vector3.Zero, 0f);

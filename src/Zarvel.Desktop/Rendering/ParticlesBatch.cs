@@ -1,41 +1,44 @@
 using System.Numerics;
 using Raylib_cs;
 using Zarvel.Engine.Rendering;
+using Zarvel.Engine.Scenes;
 
 namespace Zarvel.Desktop.Rendering;
 
 /// <summary>
 /// Particle effects as camera-facing quads (stretched along their motion when the effect asks for
-/// streaks), all in one dynamic unlit mesh rebuilt each frame and drawn with alpha after the opaque
-/// pass. Owns that mesh.
+/// streaks), textured when the effect has a picture, all in one dynamic unlit mesh rebuilt each frame
+/// and drawn with alpha after the opaque pass. Owns that mesh.
 /// </summary>
 internal sealed class ParticlesBatch : IDisposable
 {
     private readonly FrameMesh mesh = new();
 
-    public void Draw(List<ParticleEffect> effects, LitShader shader, in ViewSetup view)
+    public bool Build(ListView<ParticleEffect> effects, TextureAtlas atlas, in ViewSetup view)
     {
         mesh.Staging.Clear();
-        foreach (var effect in effects) Append(effect, view);
-        if (mesh.Upload() is not { } gpu) return;
+        foreach (var effect in effects)
+            if (effect.ParticleCount > 0) Append(effect, atlas, view);
+        return mesh.Staging.IndexCount > 0;
+    }
 
-        shader.SetVertexShaded();
+    public void Draw(LitShader shader)
+    {
         Rlgl.DisableBackfaceCulling();
-        Rlgl.DisableDepthMask();
-        gpu.Draw(shader.Material, Matrix4x4.Identity);
-        Rlgl.EnableDepthMask();
+        mesh.UploadAndDraw(shader);
         Rlgl.EnableBackfaceCulling();
     }
 
     public void Dispose() => mesh.Dispose();
 
-    private void Append(ParticleEffect effect, in ViewSetup view)
+    private void Append(ParticleEffect effect, TextureAtlas atlas, in ViewSetup view)
     {
         var particles = effect.Particles;
         var shading = new Vector4(0, 0, 0, GeometryBuffer.UnlitMarker);
+        int cell = atlas.CellOf(effect.Texture);
         for (int i = 0; i < particles.Length; i++)
         {
-            if (mesh.Staging.VertexCount + 4 > ushort.MaxValue) return;
+            if (!mesh.HasRoom(4)) return;
             ref readonly var p = ref particles[i];
             float half = effect.SizeOf(p) * 0.5f;
             if (half <= 0f) continue;
@@ -55,13 +58,8 @@ internal sealed class ParticlesBatch : IDisposable
             var up = along * length;
             uint color = GeometryBuffer.Pack(effect.ColorOf(p));
             var normal = Vector3.Normalize(toEye + Vector3.UnitY * 1e-3f);
-            mesh.Staging.Reserve(4, 6);
-            int a = mesh.Staging.AddVertex(p.Position - side - up, normal, color, shading);
-            mesh.Staging.AddVertex(p.Position + side - up, normal, color, shading);
-            mesh.Staging.AddVertex(p.Position + side + up, normal, color, shading);
-            mesh.Staging.AddVertex(p.Position - side + up, normal, color, shading);
-            mesh.Staging.AddTriangle(a, a + 1, a + 2);
-            mesh.Staging.AddTriangle(a, a + 2, a + 3);
+            var surface = InstanceData.Surface(cell, SurfaceMapping.Clamped, half * 2f);
+            mesh.Quad(p.Position - side + up, p.Position + side + up, p.Position + side - up, p.Position - side - up, normal, color, shading, surface);
         }
     }
 }

@@ -8,7 +8,8 @@ namespace Zarvel.Engine.Cameras;
 /// the active one with the highest priority, the most recently activated winning a tie. When another
 /// becomes live the view blends to it with <see cref="DefaultBlend"/> (the first one is cut to); a
 /// change during a blend blends on from the view as it was. The brain writes the view, shaken by the
-/// running impulses, to its object's transform and the field of view to its <see cref="Camera"/>.
+/// running impulses, to its object's transform and the field of view to its <see cref="Camera"/>,
+/// which is then the main camera (<see cref="Camera.Main"/>): the picture is drawn from it.
 /// </summary>
 public sealed class CameraBrain : Component
 {
@@ -18,6 +19,7 @@ public sealed class CameraBrain : Component
     private CameraPose blendFromPose;
     private CameraPose lastView;
     private float blendElapsed;
+    private Camera? driven;
 
     /// <summary>The blend used whenever the live camera changes.</summary>
     public CameraBlend DefaultBlend { get; set; } = CameraBlend.EaseInOut(2f);
@@ -35,7 +37,7 @@ public sealed class CameraBrain : Component
     public bool IsBlending { get; private set; }
 
     /// <summary>The rendering camera the brain drives, on the same object.</summary>
-    public Camera? OutputCamera => GetComponent<Camera>();
+    public Camera? OutputCamera => driven ?? GetComponent<Camera>();
 
     /// <summary>Moves the virtual cameras and the view by <paramref name="dt"/> seconds now (the way to drive a brain in <see cref="CameraUpdateMode.Manual"/>).</summary>
     public void ManualUpdate(float dt)
@@ -46,13 +48,31 @@ public sealed class CameraBrain : Component
         UpdateView(dt, system);
     }
 
-    protected override void OnEnable() => Runtime.GetSystem<CameraSystem>().Register(this);
+    protected override void OnEnable()
+    {
+        Runtime.GetSystem<CameraSystem>().Register(this);
+        Drive();
+    }
 
-    protected override void OnDisable() => Runtime.GetSystem<CameraSystem>().Unregister(this);
+    protected override void OnDisable()
+    {
+        Runtime.GetSystem<CameraSystem>().Unregister(this);
+        if (driven != null) driven.Drivers--;
+        driven = null;
+    }
+
+    /// <summary>Names the camera on this object the main one (it may be added after the brain).</summary>
+    private void Drive()
+    {
+        if (driven != null && !driven.IsDestroyed) return;
+        driven = GetComponent<Camera>();
+        if (driven != null) driven.Drivers++;
+    }
 
     /// <summary>Picks the live camera, advances the blend and writes the view.</summary>
     internal void UpdateView(float dt, CameraSystem system)
     {
+        Drive();
         var live = system.LiveCamera();
         if (live != ActiveVirtualCamera)
         {
@@ -82,7 +102,6 @@ public sealed class CameraBrain : Component
         }
         lastView = view;
         Transform.SetPositionAndRotation(view.Position + system.ShakeOffset(), view.Rotation);
-        var camera = OutputCamera;
-        if (camera != null) camera.FieldOfView = view.FieldOfView;
+        if (driven != null) driven.FieldOfView = view.FieldOfView;
     }
 }

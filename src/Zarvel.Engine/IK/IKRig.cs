@@ -25,6 +25,8 @@ internal sealed class IKRig
     public IKRig(HumanSkeleton skeleton) => Skeleton = skeleton;
 
     public HumanSkeleton Skeleton { get; }
+    /// <summary>Among the rigs solved each frame.</summary>
+    public bool Listed { get; set; }
     public FullBodyIK? Body { get; private set; }
     public LookAtIK? LookAt { get; private set; }
     public GroundAligner? Ground { get; private set; }

@@ -44,19 +44,24 @@ public sealed class IKSystem : EngineSystem
         {
             rig = new IKRig(skeleton);
             bySkeleton.Add(skeleton, rig);
-            rigs.Add(rig);
         }
         if (!rig.Attach(part))
             Runtime.Log.Warning($"{part.Name}: '{skeleton.Name}' already has an enabled {part.GetType().Name} for that part; this one is ignored.");
+        if (!rig.IsEmpty && !rig.Listed)
+        {
+            rigs.Add(rig);
+            rig.Listed = true;
+        }
     }
 
+    /// <summary>An emptied rig stops being solved but is kept for its skeleton: parts switched off and on (a walker's feet) make no garbage.</summary>
     internal void Leave(SkeletonIK part)
     {
         var rig = part.Rig!;
         rig.Detach(part);
         if (!rig.IsEmpty) return;
-        bySkeleton.Remove(rig.Skeleton);
         rigs.Remove(rig);
+        rig.Listed = false;
     }
 
     public override void ComponentDestroyed(Scenes.Component component)

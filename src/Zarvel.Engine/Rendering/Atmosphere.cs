@@ -5,7 +5,7 @@ namespace Zarvel.Engine.Rendering;
 
 /// <summary>
 /// The light of a scene: the sun (direction, colour), sky-and-ground ambient light, distance fog and
-/// the sky gradient behind everything. The first enabled one in the loaded scenes is used.
+/// the sky gradient behind everything. The first one enabled is used.
 /// </summary>
 public sealed class Atmosphere : Component
 {
@@ -21,5 +21,12 @@ public sealed class Atmosphere : Component
     public float FogStart { get; set; } = 60f;
     public float FogEnd { get; set; } = 320f;
 
-    public static Atmosphere? Current => Runtime.HasCurrent ? Runtime.Current.Scenes.FindObjectOfType<Atmosphere>() : null;
+    /// <summary>Clouds drifting over the sky, 0 (clear) to 1 (overcast).</summary>
+    public float Cloudiness { get; set; } = 0.35f;
+
+    public static Atmosphere? Current => Runtime.HasCurrent ? RenderWorld.Of(Runtime.Current).Atmosphere : null;
+
+    protected override void OnEnable() => RenderWorld.Of(Runtime).Add(this);
+
+    protected override void OnDisable() => RenderWorld.Of(Runtime).Remove(this);
 }

@@ -8,8 +8,16 @@ public sealed class Camera : Component
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
     public float NearPlane { get; set; } = 0.1f;
+    /// <summary>Nothing beyond is drawn; the atmosphere's fog should reach the sky colour before it.</summary>
     public float FarPlane { get; set; } = 600f;
 
-    /// <summary>The enabled camera the picture is drawn from: the first one found in the loaded scenes.</summary>
-    public static Camera? Main => Runtime.HasCurrent ? Runtime.Current.Scenes.FindObjectOfType<Camera>() : null;
+    /// <summary>Camera brains on this object that drive it (it is then the main camera).</summary>
+    internal int Drivers { get; set; }
+
+    /// <summary>The camera the picture is drawn from (see <see cref="RenderWorld.MainCamera"/>).</summary>
+    public static Camera? Main => Runtime.HasCurrent ? RenderWorld.Of(Runtime.Current).MainCamera : null;
+
+    protected override void OnEnable() => RenderWorld.Of(Runtime).Add(this);
+
+    protected override void OnDisable() => RenderWorld.Of(Runtime).Remove(this);
 }

@@ -10,6 +10,9 @@ public sealed class Mesh
 {
     public const int MaxVertices = 65535;
 
+    /// <summary>For logs and inspection.</summary>
+    public string Name { get; set; } = "";
+
     public Vector3[] Vertices { get; private set; } = [];
     public Vector3[] Normals { get; private set; } = [];
     /// <summary>Per-vertex colours multiplied with the material colour; empty means white.</summary>

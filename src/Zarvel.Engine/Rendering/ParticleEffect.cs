@@ -12,7 +12,7 @@ namespace Zarvel.Engine.Rendering;
 /// emission beyond it waits for a free slot. Playing starts when the object is switched on (unless
 /// <see cref="PlayOnEnable"/> is cleared); switching it off clears the particles.
 /// </summary>
-public sealed class ParticleEffect : Component
+public sealed class ParticleEffect : Renderer
 {
     private Particle[] particles = new Particle[64];
     private float emissionRate = 30f;
@@ -70,6 +70,9 @@ public sealed class ParticleEffect : Component
     /// <summary>Seconds of motion a particle is drawn stretched along (streaks); 0 draws it square.</summary>
     public float Stretch { get; set; }
 
+    /// <summary>The picture each particle shows (a soft puff, a spark); null draws plain squares.</summary>
+    public Texture? Texture { get; set; }
+
     public Color StartColor { get; set; } = Color.White;
     public Color EndColor { get; set; } = Color.White.WithAlpha(0f);
 
@@ -110,6 +113,7 @@ public sealed class ParticleEffect : Component
 
     protected override void OnEnable()
     {
+        base.OnEnable();
         if (random == 0) random = (uint)Runtime.Random.Range(1, int.MaxValue);
         Runtime.GetSystem<ParticleSystem>().Register(this);
         if (PlayOnEnable) Play();
@@ -117,6 +121,7 @@ public sealed class ParticleEffect : Component
 
     protected override void OnDisable()
     {
+        base.OnDisable();
         Runtime.FindSystem<ParticleSystem>()?.Unregister(this);
         IsPlaying = false;
         pending = 0f;

@@ -8,19 +8,29 @@ namespace Zarvel.Engine.Rendering;
 /// </summary>
 public static class PrimitiveMeshes
 {
-    private const int Segments = 24;
-    private const int Rings = 12;
+    /// <summary>Segments round the round shapes by default.</summary>
+    public const int DefaultSegments = 24;
 
     /// <summary>A new mesh of <paramref name="shape"/>; <see cref="PrimitiveShape.Custom"/> has no geometry of its own.</summary>
-    public static Mesh Create(PrimitiveShape shape) => shape switch
+    public static Mesh Create(PrimitiveShape shape) => Create(shape, DefaultSegments);
+
+    /// <summary>
+    /// The same with <paramref name="segments"/> round the round shapes (half as many rings from pole to
+    /// pole): fewer for distant or small objects.
+    /// </summary>
+    public static Mesh Create(PrimitiveShape shape, int segments)
     {
-        PrimitiveShape.Box => Box(),
-        PrimitiveShape.Sphere => Capsule(0f),
-        PrimitiveShape.Capsule => Capsule(0.5f),
-        PrimitiveShape.Cylinder => Cylinder(),
-        PrimitiveShape.Plane => Plane(),
-        _ => throw new ArgumentOutOfRangeException(nameof(shape), shape, "Only the built-in shapes have a primitive mesh; a custom shape brings its own Mesh."),
-    };
+        if (segments < 4 || segments % 2 != 0) throw new ArgumentOutOfRangeException(nameof(segments), segments, "Round shapes need an even number of segments, at least 4.");
+        return shape switch
+        {
+            PrimitiveShape.Box => Box(),
+            PrimitiveShape.Sphere => Capsule(0f, segments),
+            PrimitiveShape.Capsule => Capsule(0.5f, segments),
+            PrimitiveShape.Cylinder => Cylinder(segments),
+            PrimitiveShape.Plane => Plane(),
+            _ => throw new ArgumentOutOfRangeException(nameof(shape), shape, "Only the built-in shapes have a primitive mesh; a custom shape brings its own Mesh."),
+        };
+    }
 
     private static Mesh Box()
     {
@@ -42,30 +52,31 @@ public static class PrimitiveMeshes
     }
 
     /// <summary>A sphere of diameter 1 split at the equator and pulled apart by 2 × <paramref name="halfLength"/>.</summary>
-    private static Mesh Capsule(float halfLength)
+    private static Mesh Capsule(float halfLength, int segments)
     {
+        int rings = segments / 2;
         var b = new Builder();
         // Rings from the south pole to the north pole; the equator is doubled so the halves can part.
-        int ringCount = Rings + 2;
+        int ringCount = rings + 2;
         for (int ring = 0; ring < ringCount; ring++)
         {
-            int latIndex = ring <= Rings / 2 ? ring : ring - 1;
-            float lat = -MathF.PI / 2 + MathF.PI * latIndex / Rings;
-            float shift = ring <= Rings / 2 ? -halfLength : halfLength;
-            for (int s = 0; s <= Segments; s++)
+            int latIndex = ring <= rings / 2 ? ring : ring - 1;
+            float lat = -MathF.PI / 2 + MathF.PI * latIndex / rings;
+            float shift = ring <= rings / 2 ? -halfLength : halfLength;
+            for (int s = 0; s <= segments; s++)
             {
-                float lon = 2 * MathF.PI * s / Segments;
+                float lon = 2 * MathF.PI * s / segments;
                 var n = new Vector3(MathF.Cos(lat) * MathF.Sin(lon), MathF.Sin(lat), MathF.Cos(lat) * MathF.Cos(lon));
                 b.Vertex(n * 0.5f + new Vector3(0, shift, 0), n);
             }
         }
         for (int ring = 0; ring < ringCount - 1; ring++)
         {
-            if (halfLength == 0f && ring == Rings / 2) continue;
-            for (int s = 0; s < Segments; s++)
+            if (halfLength == 0f && ring == rings / 2) continue;
+            for (int s = 0; s < segments; s++)
             {
-                int a = ring * (Segments + 1) + s;
-                int c = a + Segments + 1;
+                int a = ring * (segments + 1) + s;
+                int c = a + segments + 1;
                 b.OutwardTriangle(a, a + 1, c + 1);
                 b.OutwardTriangle(a, c + 1, c);
             }
@@ -73,17 +84,17 @@ public static class PrimitiveMeshes
         return b.ToMesh();
     }
 
-    private static Mesh Cylinder()
+    private static Mesh Cylinder(int segments)
     {
         var b = new Builder();
-        for (int s = 0; s <= Segments; s++)
+        for (int s = 0; s <= segments; s++)
         {
-            float lon = 2 * MathF.PI * s / Segments;
+            float lon = 2 * MathF.PI * s / segments;
             var n = new Vector3(MathF.Sin(lon), 0, MathF.Cos(lon));
             b.Vertex(n * 0.5f + new Vector3(0, -1, 0), n);
             b.Vertex(n * 0.5f + new Vector3(0, 1, 0), n);
         }
-        for (int s = 0; s < Segments; s++)
+        for (int s = 0; s < segments; s++)
         {
             int a = s * 2;
             b.OutwardTriangle(a, a + 2, a + 3);
@@ -93,12 +104,12 @@ public static class PrimitiveMeshes
         {
             var n = new Vector3(0, y, 0);
             int centre = b.Vertex(n, n);
-            for (int s = 0; s <= Segments; s++)
+            for (int s = 0; s <= segments; s++)
             {
-                float lon = 2 * MathF.PI * s / Segments;
+                float lon = 2 * MathF.PI * s / segments;
                 b.Vertex(new Vector3(MathF.Sin(lon) * 0.5f, y, MathF.Cos(lon) * 0.5f), n);
             }
-            for (int s = 0; s < Segments; s++) b.OutwardTriangle(centre, centre + 1 + s, centre + 2 + s);
+            for (int s = 0; s < segments; s++) b.OutwardTriangle(centre, centre + 1 + s, centre + 2 + s);
         }
         return b.ToMesh();
     }

@@ -169,6 +169,8 @@ public sealed class AIController : Component
             if (player != null)
             {
                 target = player.Transform;
+                // Started before the game manager: without this the player it follows is never one to strike.
+                Player ??= player.Transform;
                 agent.Enabled = true;
                 yield break;
             }

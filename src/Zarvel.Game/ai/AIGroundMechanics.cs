@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zarvel.Engine.Animation;
+using Zarvel.Engine.IK;
 using Zarvel.Engine.Mathematics;
 using Zarvel.Engine.Physics;
 using Zarvel.Engine.Scenes;
@@ -16,12 +17,16 @@ namespace Zarvel;
 /// </summary>
 /// <remarks>
 /// Called once per frame by the enemy controller and once per physics step by the follower; the root
-/// motion hook runs in the animation stage. The full-body IK ground aligner's weight and enable steps are
-/// left out until the engine has IK.
+/// motion hook runs in the animation stage. A <see cref="GroundAligner"/> on the body or below it plants
+/// the feet: its weight leans to 1 on the ground and 0.5 off it, and it works only while the body stands
+/// on the ground outside "Idle" (and is not being placed by someone else).
 /// </remarks>
 public sealed class AIGroundMechanics : Component, IRootMotionHandler
 {
     public const float ParameterDamping = 0.1f;
+    public const string IdleState = "Idle";
+    /// <summary>Below this speed the body counts as standing, and the ground aligner plants its feet.</summary>
+    public const float StandingSpeed = 0.1f;
 
     /// <summary>Nothing blocked the way ahead at the last forward probe.</summary>
     public bool CanMoveForward;
@@ -58,6 +63,7 @@ public sealed class AIGroundMechanics : Component, IRootMotionHandler
     private Vector3 m_GroundNormal = Vector3.UnitY;
     private Vector3 ForwardPosition;
     private Vector3 BackwardPositon;
+    private GroundAligner? m_Grounder;
 
     public bool IsGrounded => m_IsGrounded;
     /// <summary>Signed angle of the last desired direction from straight ahead, radians.</summary>
@@ -77,6 +83,7 @@ public sealed class AIGroundMechanics : Component, IRootMotionHandler
         m_Rigidbody.UseGravity = true;
         m_Rigidbody.Constraints = RigidbodyConstraints.FreezeRotation;
         m_Transform = Transform;
+        m_Grounder = GetComponentInChildren<GroundAligner>(includeInactive: true);
         m_OrigGroundCheckDistance = m_GroundCheckDistance;
         m_OrigGroundCheckOffsetDistance = m_GroundCheckDistanceOffset;
     }
@@ -103,6 +110,13 @@ public sealed class AIGroundMechanics : Component, IRootMotionHandler
         ApplyExtraTurnRotation();
         UpdateAnimator();
         if (!m_IsGrounded) m_Rigidbody.AddForce(m_Transform.Forward * (m_JumpPowerForward * m_ForwardAmount), ForceMode.Acceleration);
+        if (m_Grounder != null)
+        {
+            // Interacting, the ground check is not made: the body's ground is not known.
+            bool plant = !interaction && m_IsGrounded && m_Rigidbody.Velocity.Length() < StandingSpeed
+                && !m_Animator.GetCurrentStateInfo(0).IsName(IdleState);
+            if (m_Grounder.Enabled != plant) m_Grounder.Enabled = plant;
+        }
     }
 
     /// <summary>Two rays down, ahead of and behind the feet: either hit grounds the body and eases its height to the mean of the two points.</summary>
@@ -143,6 +157,7 @@ public sealed class AIGroundMechanics : Component, IRootMotionHandler
             if (y != now.Y) m_Transform.Position = new Vector3(now.X, y, now.Z);
         }
         m_Animator.ApplyRootMotion = m_IsGrounded;
+        if (m_Grounder != null) m_Grounder.Weight = GameMath.MoveTowards(m_Grounder.Weight, m_IsGrounded ? 1f : 0.5f, 2f * dt);
         m_Rigidbody.Constraints = m_IsGrounded
             ? RigidbodyConstraints.FreezeRotation | RigidbodyConstraints.FreezePositionY
             : RigidbodyConstraints.FreezeRotation;

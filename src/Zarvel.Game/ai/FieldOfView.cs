@@ -20,6 +20,7 @@ public sealed class FieldOfView : Component
     public const string ScreamState = "Scream";
     /// <summary>How high above the guard's feet the fan is drawn.</summary>
     public const float MeshLift = 0.35f;
+    public const string ViewMeshName = "View Mesh";
 
     /// <summary>Latched: a target has been seen. Guards that start unaware are authored with it false.</summary>
     public bool Detect = true;
@@ -71,7 +72,7 @@ public sealed class FieldOfView : Component
     public void MeshDeclare()
     {
         if (viewMeshFilter == null) return;
-        viewMesh = new Mesh();
+        viewMesh = new Mesh { Name = ViewMeshName };
         viewMeshFilter.Shape = PrimitiveShape.Custom;
         viewMeshFilter.Mesh = viewMesh;
     }

@@ -4,6 +4,7 @@ using Zarvel.Content.Ai;
 using Zarvel.Content.Characters;
 using Zarvel.Engine;
 using Zarvel.Engine.Animation;
+using Zarvel.Engine.IK;
 using Zarvel.Engine.Navigation;
 using Zarvel.Engine.Physics;
 using Zarvel.Engine.Scenes;
@@ -27,7 +28,7 @@ public sealed class EnemyTests : IDisposable
         floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
         floor.AddComponent<BoxCollider>().Size = new Vector3(60f, 1f, 60f);
         new GameObject("Navigation").AddComponent<NavMeshSurface>();
-        hero = HumanoidBuilder.Build("Hero", Physique.Hero, Skins.HeroClassic(), HeroGraph.Shared, new Vector3(0f, 0f, 6f), 180f);
+        hero = HumanoidBuilder.Build("Hero", Physique.Hero, Skins.Hero(), HeroGraph.Shared, new Vector3(0f, 0f, 6f), 180f);
         hero.GameObject.Layer = GameLayers.Player;
         hero.GameObject.AddComponent<Rigidbody>().IsKinematic = true;
         var capsule = hero.GameObject.AddComponent<CapsuleCollider>();
@@ -151,5 +152,42 @@ public sealed class EnemyTests : IDisposable
         Assert.Same(hero.Transform, guard.target);
         Assert.True(Bar(guard).GameObject.ActiveSelf);
         Assert.True(Vector3.Distance(guard.Transform.Position, hero.Transform.Position) < 2f, "it went for him");
+    }
+
+    [Fact]
+    public void A_thug_standing_astride_a_kerb_plants_one_foot_on_it_and_the_other_on_the_road()
+    {
+        const float Kerb = 0.15f;
+        // The kerb's edge runs along the thug's heading just left of his middle, under his left foot.
+        var kerb = new GameObject("Kerb") { Layer = GameLayers.Ground };
+        kerb.Transform.Position = new Vector3(-2.53f, Kerb / 2f, 0f);
+        kerb.AddComponent<BoxCollider>().Size = new Vector3(5f, Kerb, 5f);
+        var thug = EnemyBuilder.Thug("Thug", Vector3.Zero, 0f, 2, hud);
+        var feet = thug.GetComponent<GroundAligner>()!;
+        var animator = thug.GetComponent<Animator>()!;
+        var body = animator.Skeleton!.Proportions;
+        float Sole(HumanBone foot) => animator.GetBoneTransform(foot)!.Position.Y - body.AnkleHeight;
+        Seconds(1f);
+        Assert.True(feet.Enabled, "standing on the ground, his feet are planted");
+        Assert.Equal(1f, feet.Weight);
+        Assert.Equal(0f, thug.Transform.Position.Y, 0.01f);
+        // Each sole on the ground below it, whatever the idle does with his weight.
+        float lowestLeft = float.MaxValue, lowestRight = float.MaxValue;
+        for (int f = 0; f < 60; f++)
+        {
+            rt.Step(Frame);
+            lowestLeft = MathF.Min(lowestLeft, Sole(HumanBone.LeftFoot));
+            lowestRight = MathF.Min(lowestRight, Sole(HumanBone.RightFoot));
+        }
+        Assert.Equal(Kerb, lowestLeft, 0.02f);
+        Assert.Equal(0f, lowestRight, 0.02f);
+
+        // Walking off, the feet are the animation's again; killed, they stay so.
+        thug.SetTarget(hero.Transform);
+        Seconds(0.5f);
+        Assert.False(feet.Enabled, "walking, the feet follow the animation");
+        thug.characterHealth.HealthLose(100f);
+        Seconds(2f);
+        Assert.False(feet.Enabled);
     }
 }

@@ -27,7 +27,7 @@ public sealed class BlobShadowTests : IDisposable
         Solid("Floor", new Vector3(0, -0.5f, 0), new Vector3(200, 1, 200), GameLayers.Ground);
         Solid("Roof", new Vector3(12, RoofTop - 2, 0), new Vector3(4, 4, 4), GameLayers.Obstacle);
         Solid("Ramp", new Vector3(-10, 0, 0), new Vector3(8, 0.2f, 4), GameLayers.Ground, GameMath.Euler(0, 0, 20));
-        hero = HumanoidBuilder.Build("Hero", Physique.Hero, Skins.HeroClassic(), HeroGraph.Shared, Vector3.Zero);
+        hero = HumanoidBuilder.Build("Hero", Physique.Hero, Skins.Hero(), HeroGraph.Shared, Vector3.Zero);
         shadow = hero.GetComponentInChildren<BlobShadow>()!;
         disc = shadow.GetComponent<MeshRenderer>()!;
     }

@@ -15,7 +15,7 @@ public sealed class HumanoidBuilderTests : IDisposable
     [Fact]
     public void Every_part_is_drawn_on_its_bone_in_its_skin_and_a_new_skin_swaps_the_materials()
     {
-        var a = HumanoidBuilder.Build("Hero", Physique.Hero, Skins.HeroClassic(), HeroGraph.Shared, new Vector3(3, 0, 4), 90f);
+        var a = HumanoidBuilder.Build("Hero", Physique.Hero, Skins.Hero(), HeroGraph.Shared, new Vector3(3, 0, 4), 90f);
         var look = a.GetComponentInChildren<CharacterLook>()!;
         var renderers = new List<MeshRenderer>();
         a.GameObject.GetComponentsInChildren(renderers);

@@ -16,7 +16,7 @@ internal sealed class Duel
         Runtime = rt;
         GameLayers.Define();
         var origin = at ?? Vector3.Zero;
-        Hero = Fighter("Hero", Physique.Hero, Skins.HeroClassic(), HeroGraph.Shared, origin, 0f, GameLayers.Player);
+        Hero = Fighter("Hero", Physique.Hero, Skins.Hero(), HeroGraph.Shared, origin, 0f, GameLayers.Player);
         Thug = Fighter("Thug", Physique.Thug, Skins.Thug(), ThugGraph.Shared, origin + new Vector3(0f, 0f, distance), 180f, GameLayers.Enemy);
         HeroHealth = MeleeFighter.Arm(Hero, 1 << GameLayers.Enemy);
         ThugHealth = MeleeFighter.Arm(Thug, 1 << GameLayers.Player);

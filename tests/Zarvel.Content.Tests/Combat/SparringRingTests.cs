@@ -24,7 +24,7 @@ public sealed class SparringRingTests : IDisposable
         var floor = new GameObject("Paving") { Layer = GameLayers.Ground };
         floor.Transform.Position = PlaygroundScene.HeroStart - new Vector3(0f, 0.5f, 0f);
         floor.AddComponent<Zarvel.Engine.Physics.BoxCollider>().Size = new Vector3(40f, 1f, 40f);
-        hero = Duel.Fighter("Hero", Physique.Hero, Skins.HeroClassic(), HeroGraph.Shared, PlaygroundScene.HeroStart, PlaygroundScene.HeroStartHeading, GameLayers.Player);
+        hero = Duel.Fighter("Hero", Physique.Hero, Skins.Hero(), HeroGraph.Shared, PlaygroundScene.HeroStart, PlaygroundScene.HeroStartHeading, GameLayers.Player);
         thug = SparringRing.Build(hero);
         heroHealth = hero.GetComponent<CharacterHealth>()!;
         thugHealth = thug.GetComponent<CharacterHealth>()!;

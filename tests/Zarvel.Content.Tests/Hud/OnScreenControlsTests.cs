@@ -15,6 +15,10 @@ public sealed class OnScreenControlsTests : IDisposable
     public OnScreenControlsTests()
     {
         hud = OnScreenControls.Build();
+        // On the desktop they are for those who ask for them.
+        rt.Settings.SetInt(OnScreenControls.SettingKey, 1);
+        // Shown in the first frame, laid out from the second.
+        Step();
         Step();
     }
 
@@ -128,6 +132,50 @@ public sealed class OnScreenControlsTests : IDisposable
         Step(at, down: true);
         Step(at, down: true);
         Assert.False(rt.Input.GetButton("Jump"));
+    }
+
+    [Fact]
+    public void Unless_the_setting_asks_for_them_the_controls_are_hidden_and_take_no_presses()
+    {
+        rt.Settings.DeleteKey(OnScreenControls.SettingKey);
+        var at = hud.JumpButton.ScreenRect.Center;
+        Step();
+        Assert.False(hud.Shown);
+        Assert.False(hud.JumpButton.GameObject.ActiveInHierarchy, "the buttons are not drawn");
+        Step(at, down: true);
+        Step(at, down: true);
+        Assert.False(rt.Input.GetButton("Jump"));
+        Assert.True(Controls.CaptureCursor, "hidden controls still mean the game is in play");
+    }
+
+    [Fact]
+    public void The_setting_is_read_while_the_game_runs_and_hiding_lets_go_of_a_held_button()
+    {
+        var at = hud.JumpButton.ScreenRect.Center;
+        Step(at, down: true);
+        Step(at, down: true);
+        Assert.True(rt.Input.GetButton("Jump"));
+
+        rt.Settings.SetInt(OnScreenControls.SettingKey, 0);
+        Step(at, down: true);
+        Step(at, down: true);
+        Assert.False(hud.Shown);
+        Assert.False(rt.Input.GetButton("Jump"));
+
+        rt.Settings.SetInt(OnScreenControls.SettingKey, 1);
+        Step(at, down: false);
+        Assert.True(hud.Shown);
+        Assert.True(Pressed(at), "shown again, the button works again");
+    }
+
+    /// <summary>A fresh press and hold at <paramref name="at"/> shows up as the button held.</summary>
+    private bool Pressed(Vector2 at)
+    {
+        Step(at, down: true);
+        Step(at, down: true);
+        bool held = rt.Input.GetButton("Jump");
+        Step(at, down: false);
+        return held;
     }
 
     [Fact]

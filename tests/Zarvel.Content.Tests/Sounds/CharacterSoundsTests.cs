@@ -24,7 +24,7 @@ public sealed class CharacterSoundsTests
     public void A_walking_hero_steps_audibly_and_a_jump_and_a_blow_sound_as_they_happen()
     {
         using var rt = new Runtime();
-        var hero = HumanoidBuilder.Build("Hero", Physique.Hero, Skins.HeroClassic(), HeroGraph.Shared, Vector3.Zero);
+        var hero = HumanoidBuilder.Build("Hero", Physique.Hero, Skins.Hero(), HeroGraph.Shared, Vector3.Zero);
         rt.Step(1f / 60f);
         hero.SetFloat("Walk", 1f);
         hero.SetFloat("Run", 3f);

@@ -124,7 +124,7 @@ public sealed class EnemyNavigationTests : IDisposable
     }
 
     [Fact]
-    public void An_enemy_told_to_follow_the_player_waits_for_a_game_manager_then_takes_its_player()
+    public void An_enemy_told_to_follow_the_player_waits_for_a_game_manager_then_takes_its_player_and_strikes_him()
     {
         world.Bake();
         var player = world.Player(new Vector3(0f, 0f, 10f), gameManager: false);
@@ -138,8 +138,14 @@ public sealed class EnemyNavigationTests : IDisposable
         world.Step();
         Assert.Same(player.Transform, thug.Enemy.target);
         Assert.True(thug.Agent.Enabled);
-        world.Seconds(3f);
+        bool struck = false;
+        for (int f = 0; f < 5 * 60 && !struck; f++)
+        {
+            world.Step();
+            struck = thug.State == "Attack1";
+        }
         Assert.True(thug.Transform.Position.Z > 5f);
+        Assert.True(struck, "it caught up with the player and never struck");
     }
 
     [Fact]

@@ -97,11 +97,12 @@ public sealed class FieldOfViewTests : IDisposable
     }
 
     [Fact]
-    public void The_fan_of_a_90_degree_cone_at_half_a_ray_per_degree_has_46_rays_47_vertices_and_45_triangles_facing_up()
+    public void The_View_Mesh_of_a_90_degree_cone_at_half_a_ray_per_degree_has_46_rays_47_vertices_and_45_triangles_facing_up()
     {
         world.Step(2);
         var mesh = eyes.viewMesh!;
         Assert.Same(mesh, cone.Mesh);
+        Assert.Equal("View Mesh", mesh.Name);
         Assert.Equal(PrimitiveShape.Custom, cone.Shape);
         Assert.Equal(47, mesh.Vertices.Length);
         Assert.Equal(45 * 3, mesh.Indices.Length);

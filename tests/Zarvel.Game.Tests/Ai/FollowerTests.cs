@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zarvel.Engine.Navigation;
+using Zarvel.Engine.Rendering;
 using Zarvel.Engine.Scenes;
 using Follower = Quel.AIController;
 
@@ -104,28 +105,35 @@ public sealed class FollowerTests : IDisposable
     }
 
     [Fact]
-    public void The_follower_pulses_the_radial_blur_which_eases_back_to_nothing_at_two_per_second()
+    public void The_follower_pulses_the_radial_blur_which_eases_back_to_nothing_at_two_per_second_in_the_post_effect_too()
     {
         var blur = new GameObject("Radial Blur").AddComponent<RadialBlur>();
         world.Bake();
         world.Player(new Vector3(0f, 0f, 20f));
         var (_, follower) = Companion(Vector3.Zero);
         world.Step();
+        // The renderer draws the blur from the effect the game's blur drives.
+        Assert.Same(blur.Effect, RenderWorld.Of(world.Runtime).RadialBlur);
         Assert.Equal(0f, blur.BlurAmount);
 
         follower.Blur();
         Assert.Equal(0.5f, blur.BlurAmount);
+        Assert.Equal(0.5f, blur.Effect.Strength);
         world.Step(6);
         Assert.Equal(0.5f - 2f * 6 * AiWorld.Frame, blur.BlurAmount, 4);
+        Assert.Equal(blur.BlurAmount, blur.Effect.Strength);
         // A pulse while it eases starts again from the top.
         follower.Blur();
         Assert.Equal(0.5f, blur.BlurAmount);
         world.Step(14);
         Assert.True(blur.BlurAmount > 0f);
+        Assert.Equal(blur.BlurAmount, blur.Effect.Strength);
         // A quarter of a second from the top: nothing left, and it stays so.
         world.Step(2);
         Assert.Equal(0f, blur.BlurAmount);
+        Assert.Equal(0f, blur.Effect.Strength);
         world.Step(5);
         Assert.Equal(0f, blur.BlurAmount);
+        Assert.Equal(0f, blur.Effect.Strength);
     }
 }

@@ -1,5 +1,8 @@
 using System.Numerics;
+using Zarvel.Engine.Animation;
+using Zarvel.Engine.IK;
 using Zarvel.Engine.Physics;
+using Zarvel.Engine.Scenes;
 
 namespace Zarvel.Game.Tests.Ai;
 
@@ -98,5 +101,91 @@ public sealed class GroundMechanicsTests : IDisposable
         Assert.False(w.Body.IsKinematic);
         Assert.True(w.Body.UseGravity);
         Assert.Equal(0f, w.Transform.Position.Y, 2);
+    }
+
+    /// <summary>A walker with a skeleton on a child model and a ground aligner on its root, its left foot over a 15 cm step.</summary>
+    private (Walker Walker, Feed Feed, GroundAligner Feet, HumanSkeleton Skeleton) OnAStep(Vector3 at)
+    {
+        // The step's edge runs just left of the body's own ground rays, under the left foot.
+        AiWorld.Solid("Step", new Vector3(-2.52f, 0.075f, 0f), new Vector3(5f, 0.15f, 5f), AiWorld.GroundLayer);
+        var (w, feed) = Walker(at);
+        var skeleton = HumanSkeleton.Build(new GameObject("Model", w.Transform), BodyProportions.Default);
+        var feet = w.GameObject.AddComponent<GroundAligner>();
+        feet.GroundLayers = 1 << AiWorld.GroundLayer;
+        return (w, feed, feet, skeleton);
+    }
+
+    private static float Sole(HumanSkeleton s, HumanBone foot) => s.GetBone(foot).Position.Y - s.Proportions.AnkleHeight;
+
+    public enum Plant { Standing, Walking, Idle, Airborne, Interacting }
+
+    [Theory]
+    [InlineData(Plant.Standing, true)]
+    [InlineData(Plant.Walking, false)]
+    [InlineData(Plant.Idle, false)]
+    [InlineData(Plant.Airborne, false)]
+    [InlineData(Plant.Interacting, false)]
+    public void The_feet_are_planted_only_standing_on_the_ground_outside_Idle_and_not_interacting(Plant how, bool planted)
+    {
+        var (w, feed, feet, skeleton) = OnAStep(new Vector3(0f, how == Plant.Airborne ? 6f : 0f, 0f));
+        world.Step(20);
+        switch (how)
+        {
+            case Plant.Walking: feed.Move = new Vector3(0f, 0f, 0.5f); break;
+            case Plant.Idle: w.Animator.Play("Idle"); break;
+            case Plant.Interacting: feed.Interaction = true; break;
+        }
+        world.Step(10);
+        Assert.Equal(how != Plant.Airborne, w.Ground.IsGrounded);
+        Assert.Equal(planted, feet.Enabled);
+        if (!planted) return;
+        // Standing astride the step's edge: the left sole on its top, the right on the floor.
+        Assert.Equal(0.15f, Sole(skeleton, HumanBone.LeftFoot), 0.02f);
+        Assert.Equal(0f, Sole(skeleton, HumanBone.RightFoot), 0.02f);
+    }
+
+    [Fact]
+    public void The_aligner_weight_leans_to_half_in_the_air_and_back_to_full_on_the_ground_at_two_per_second()
+    {
+        var (w, _, feet, _) = OnAStep(new Vector3(0f, 8f, 0f));
+        world.Step();
+        Assert.False(w.Ground.IsGrounded);
+        Assert.Equal(1f - 2f * AiWorld.Frame, feet.Weight, 4);
+        world.Step(9);
+        Assert.Equal(1f - 20f * AiWorld.Frame, feet.Weight, 4);
+        world.Step(10);
+        Assert.Equal(0.5f, feet.Weight, 4);
+        world.Seconds(2f);
+        Assert.True(w.Ground.IsGrounded, $"still falling at {w.Transform.Position}");
+        float landed = feet.Weight;
+        Assert.InRange(landed, 0.5f, 1f);
+        world.Step(5);
+        Assert.Equal(MathF.Min(1f, landed + 10f * AiWorld.Frame), feet.Weight, 4);
+        world.Seconds(0.3f);
+        Assert.Equal(1f, feet.Weight);
+    }
+
+    [Fact]
+    public void Stopping_and_starting_switches_the_feet_on_and_off_without_making_garbage()
+    {
+        var (_, feed, feet, _) = OnAStep(Vector3.Zero);
+        long allocated = 0;
+        int switches = 0;
+        bool was = feet.Enabled;
+        for (int cycle = 0; cycle < 4; cycle++)
+        {
+            for (int f = 0; f < 60; f++)
+            {
+                // Walking forward half the time, standing the other half (turned round each time, to stay near the step).
+                feed.Move = f < 30 ? new Vector3(0f, 0f, cycle % 2 == 0 ? 0.5f : -0.5f) : Vector3.Zero;
+                world.Step();
+                if (cycle == 0) continue;
+                allocated += world.Runtime.LastFrameAllocatedBytes;
+                if (feet.Enabled != was) switches++;
+                was = feet.Enabled;
+            }
+        }
+        Assert.True(switches >= 4, $"the feet switched {switches} times");
+        Assert.Equal(0, allocated);
     }
 }

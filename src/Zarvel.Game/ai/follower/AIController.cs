@@ -73,6 +73,12 @@ public sealed class AIController : Component
         character.Move(Vector3.Zero, false, false);
     }
 
+    // Events authored for the enemies' controller may name these: the follower has no fight, no stop and
+    // no animation of its own to drive, so they do nothing.
+    public void AgentBehaviour() { }
+    public bool StopAgent() => false;
+    public void AnimatorUpdates() { }
+
     /// <summary>Arrived: planned, within the stopping distance, standing still, and at the end of a complete path.</summary>
     public bool ReachDestination()
     {

@@ -15,6 +15,7 @@ var scenes = new List<string>();
 int frames = 600;
 int warmup = 120;
 int repeat = 3;
+int? level = null;
 for (int i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -27,8 +28,9 @@ for (int i = 0; i < args.Length; i++)
         case "--frames": frames = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
         case "--warmup": warmup = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
         case "--repeat": repeat = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+        case "--level": level = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
         default:
-            Console.Error.WriteLine($"unknown option '{args[i]}'; use --size WxH, --scene NAME, --frames N, --warmup N, --repeat N");
+            Console.Error.WriteLine($"unknown option '{args[i]}'; use --size WxH, --scene NAME, --frames N, --warmup N, --repeat N, --level N");
             return 2;
     }
 }
@@ -56,7 +58,7 @@ foreach (var (w, h) in sizes)
     foreach (var scene in scenes)
     {
         var runs = new Result[repeat];
-        for (int k = 0; k < repeat; k++) runs[k] = Measure(window, scene, warmup, frames);
+        for (int k = 0; k < repeat; k++) runs[k] = Measure(window, scene, warmup, frames, level);
         var r = new Result(Median(runs, x => x.Fps), Median(runs, x => x.FrameMedian), Median(runs, x => x.RenderMedian),
             Median(runs, x => x.RenderP99), Median(runs, x => x.UpdateMedian), runs[^1].Draws);
         Console.WriteLine($"{scene,-12} {w + "x" + h,-10} {r.Fps,6:F1} {r.FrameMedian,9:F2} {r.RenderMedian,10:F2} {r.RenderP99,7:F2} {r.UpdateMedian,10:F2} {r.Draws,6}");
@@ -64,11 +66,13 @@ foreach (var (w, h) in sizes)
 }
 return 0;
 
-static Result Measure(DesktopWindow window, string scene, int warmup, int frames)
+static Result Measure(DesktopWindow window, string scene, int warmup, int frames, int? level)
 {
     using var runtime = new Runtime(new RuntimeOptions { Seed = 1 });
     GameScenes.Register(runtime.Scenes.Catalog);
     PersistentServices.Create(runtime);
+    // The mission the Gameplay scene starts.
+    if (level is { } l) runtime.Settings.SetInt("Activity", l);
     runtime.Scenes.Load(scene);
     var frame = new double[frames];
     var render = new double[frames];

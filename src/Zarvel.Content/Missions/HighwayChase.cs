@@ -56,6 +56,9 @@ public static class HighwayChase
     public const string ThugsHint = "Thugs on the harbour road! Swing over them or fight your way through.";
     public const string ThugsGoal = "Thugs are out on the harbour road. Get past them to the van's stop.";
     public const string LostHint = "Too late: the van is unloaded and gone.";
+    public const string BehindHint = "Don't lose the van! Swing to catch up; the guide line shows its stop.";
+    /// <summary>How far behind the van the hero is reminded to catch up.</summary>
+    public const float BehindDistance = 90f;
     public const string LostReason = "The van got away.";
     public const string CaughtHint = "Got them! The cargo's safe.";
 
@@ -147,6 +150,15 @@ public static class HighwayChase
         go.Add(() => manager.PrintInfo(goal));
         go.Add(MissionKit.Hint(SwingHint));
         go.Add(() => PathManager.Instance?.FindPath());
+        var behind = root.GameObject.AddComponent<DistanceWatch>();
+        behind.Target = van.Transform;
+        behind.Goal = beacon.Transform;
+        behind.Distance = BehindDistance;
+        behind.OnTooFar.Add(MissionKit.Hint(BehindHint));
+        behind.OnTooFar.Add(() => PathManager.Instance?.FindPath());
+        go.Add(() => behind.Chaser = GameManager.Instance!.Player!.Transform);
+        beacon.OnTriggerEnterEvent.Add(() => behind.Enabled = false);
+        clock.Events.Add(() => behind.Enabled = false);
         var turnHint = root.GameObject.AddComponent<RouteMark>();
         turnHint.Cart = cart;
         turnHint.Distance = Vector3.Distance(drive[0], drive[1]) - 20f;

@@ -5,7 +5,6 @@ using Zarvel.Content.Characters;
 using Zarvel.Content.City;
 using Zarvel.Content.Combat;
 using Zarvel.Content.Gameplay;
-using Zarvel.Content.Sounds;
 using Zarvel.Engine.Cameras;
 using Zarvel.Engine.Mathematics;
 using Zarvel.Engine.Navigation;
@@ -69,7 +68,6 @@ public static class Escort
         var route = places.EscortRoute;
         var activity = MissionKit.Activity(manager, Level, Name, route[0], Cash);
         var root = activity.Transform;
-        activity.OnInit.Add(() => MissionMusic.Play(SoundNames.EscortTheme));
 
         var bars = UiBuilder.Canvas(BarsCanvas, sortingOrder: 5);
         bars.GameObject.SetActive(false);

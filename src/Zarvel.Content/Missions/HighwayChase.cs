@@ -5,7 +5,6 @@ using Zarvel.Content.Characters;
 using Zarvel.Content.City;
 using Zarvel.Content.City.Meshes;
 using Zarvel.Content.Gameplay;
-using Zarvel.Content.Sounds;
 using Zarvel.Engine.Cameras;
 using Zarvel.Engine.Mathematics;
 using Zarvel.Engine.Rendering;
@@ -85,7 +84,6 @@ public static class HighwayChase
         var start = Start(places);
         var activity = MissionKit.Activity(manager, Level, Name, start, Cash);
         var root = activity.Transform;
-        activity.OnInit.Add(() => MissionMusic.Play(SoundNames.ChaseTheme));
 
         // The van on its cart, idling at the corner until the officer has spoken.
         var drive = Drive(places);

@@ -4,11 +4,11 @@ using Zarvel.Engine.Scenes;
 
 namespace Zarvel.Content.Missions;
 
-/// <summary>A mission whose story is not told yet (levels 2 to 9): it starts the hero at its corner and can be skipped.</summary>
+/// <summary>A mission whose story is not told yet (levels 3 to 8): it starts the hero at its corner and can be skipped.</summary>
 public static class LaterMission
 {
-    public const int FirstLevel = 2;
-    public const int LastLevel = 9;
+    public const int FirstLevel = 3;
+    public const int LastLevel = 8;
 
     public static Activity Build(ActivityManager manager, int level, CityPlaces places)
     {
@@ -21,8 +21,6 @@ public static class LaterMission
         activity.GameObject.AddComponent<Placeholder>();
         var note = MissionKit.Sentence(activity.Transform, "Note", $"Mission {level} is still being prepared. Skip it to move on.");
         activity.OnInit.Add(() => manager.PrintInfo(note));
-        // The last level offers a random one instead of the next.
-        if (level == LastLevel) activity.OnInit.Add(manager.Last);
         return activity;
     }
 
@@ -52,17 +50,15 @@ public static class LaterMission
         _ => MissionKit.DefaultCash,
     };
 
-    /// <summary>Where each later mission begins: the fire, the rail yard, the warehouse, the park, the escort, the quay, the signal cabin, the arena.</summary>
+    /// <summary>Where each later mission begins: the rail yard, the warehouse, the park, the escort, the quay, the signal cabin.</summary>
     public static CitySpot Start(CityPlaces places, int level) => level switch
     {
-        2 => places.FireApproach,
         3 => places.RailYardEntrance,
         4 => HighwayChase.Start(places),
         5 => places.SafeSpots[1],
         6 => places.WarehouseDoor,
         7 => places.EscortRoute[0],
         8 => places.ControlRoomDoor,
-        9 => places.ArenaHeroStart,
         _ => throw new ArgumentOutOfRangeException(nameof(level), level, $"Later missions are levels {FirstLevel} to {LastLevel}."),
     };
 }

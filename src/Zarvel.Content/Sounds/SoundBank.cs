@@ -46,6 +46,7 @@ public static class SoundBank
         [SoundNames.CityTheme] = MusicSounds.CityTheme,
         [SoundNames.ChaseTheme] = MusicSounds.ChaseTheme,
         [SoundNames.EscortTheme] = MusicSounds.EscortTheme,
+        [SoundNames.TitanTheme] = MusicSounds.TitanTheme,
     };
 
     private static readonly ConcurrentDictionary<string, Lazy<AudioClip>> Made = new(StringComparer.Ordinal);

@@ -43,6 +43,8 @@ public static class SoundNames
     public const string ChaseTheme = "ChaseTheme";
     /// <summary>Loops.</summary>
     public const string EscortTheme = "EscortTheme";
+    /// <summary>Loops.</summary>
+    public const string TitanTheme = "TitanTheme";
 
     /// <summary>Footstep variants, for a random pick per step.</summary>
     public static IReadOnlyList<string> Footsteps { get; } = [Footstep1, Footstep2, Footstep3, Footstep4];
@@ -55,5 +57,5 @@ public static class SoundNames
         [Footstep1, Footstep2, Footstep3, Footstep4, Jump, Land, RopeShot, RopeWhoosh, PunchHit, PunchMiss, KickMiss, Grunt1, Grunt2, Grunt3, DeathThud, Scream];
 
     /// <summary>The clips made to loop without a seam.</summary>
-    public static IReadOnlyList<string> Loops { get; } = [FallWind, MenuTheme, CityTheme, ChaseTheme, EscortTheme];
+    public static IReadOnlyList<string> Loops { get; } = [FallWind, MenuTheme, CityTheme, ChaseTheme, EscortTheme, TitanTheme];
 }

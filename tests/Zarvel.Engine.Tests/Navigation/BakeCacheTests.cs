@@ -185,6 +185,22 @@ public sealed class BakeCacheTests : IDisposable
     }
 
     [Fact]
+    public void A_bake_reports_a_rising_progress_within_each_of_its_stages_up_to_one()
+    {
+        NavWorld.Ground(90f);
+        NavWorld.Box(5f, 5f, 6f, 3f);
+        var (settings, sources) = YardSources(runtime.Scenes.ActiveScene);
+        var seen = new List<float>();
+        var baked = NavMeshBuilder.Build(settings, sources, seen.Add);
+        Assert.True(baked.PolygonCount > 1);
+        Assert.Equal(seen.Order(), seen);
+        Assert.Equal(1f, seen[^1]);
+        // Linking the floor, keeping clear of walls and making the polygons each move the bar, not only their ends.
+        foreach (var (from, to) in new[] { (0.65f, 0.75f), (0.75f, 0.85f), (0.85f, 1f) })
+            Assert.True(seen.Count(p => p > from && p < to) >= 3, $"{from}-{to}: {string.Join(", ", seen)}");
+    }
+
+    [Fact]
     public void The_cache_file_packs_the_mesh_several_times_smaller()
     {
         var path = WriteCacheFileForYard();

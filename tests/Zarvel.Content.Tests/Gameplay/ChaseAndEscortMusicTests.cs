@@ -1,32 +1,25 @@
 using Quel;
-using Zarvel.Content.Gameplay;
 using Zarvel.Content.Missions;
 using Zarvel.Content.Sounds;
 
 namespace Zarvel.Content.Tests.Gameplay;
 
-public sealed class MissionMusicTests
+public sealed class ChaseAndEscortMusicTests
 {
-    /// <summary>Steps until the music plays <paramref name="clip"/>: it is made on a worker, so real time must pass too.</summary>
-    private static void StepUntilPlaying(GameplayRun run, string clip)
+    private static void AssertPlaying(string clip)
     {
-        var music = AudioScript.Instance!.GetComponent<MissionMusic>()!;
-        for (int i = 0; i < 3000 && !(music.ClipName == clip && AudioScript.Instance.source!.IsPlaying); i++)
-        {
-            run.Step();
-            Thread.Sleep(2);
-        }
-        Assert.Equal(clip, music.ClipName);
-        Assert.True(AudioScript.Instance.source!.IsPlaying);
+        var source = AudioScript.Instance!.source!;
+        Assert.Equal(clip, source.Clip?.Name);
+        Assert.True(source.IsPlaying);
     }
 
     [Fact]
-    public void One_music_player_outlives_the_missions_reloads_switches_to_each_mission_s_theme_and_stops_in_the_menus()
+    public void The_chase_and_the_escort_play_their_themes_on_the_one_music_player_which_stops_in_the_menus()
     {
         using var run = new GameplayRun(HighwayChase.Level);
         var player = AudioScript.Instance;
         Assert.NotNull(player);
-        StepUntilPlaying(run, SoundNames.ChaseTheme);
+        AssertPlaying(SoundNames.ChaseTheme);
 
         run.Runtime.Settings.SetInt("Activity", Escort.Level);
         run.Runtime.Scenes.Load(GameScenes.Gameplay);
@@ -35,13 +28,13 @@ public sealed class MissionMusicTests
         var players = new List<AudioScript>();
         run.Runtime.Scenes.FindObjectsOfType(players);
         Assert.Single(players);
-        StepUntilPlaying(run, SoundNames.EscortTheme);
+        AssertPlaying(SoundNames.EscortTheme);
 
         // A mission without a theme of its own has the city's.
         run.Runtime.Settings.SetInt("Activity", StreetJustice.Level);
         run.Runtime.Scenes.Load(GameScenes.Gameplay);
         run.Step(30);
-        StepUntilPlaying(run, SoundNames.CityTheme);
+        AssertPlaying(SoundNames.CityTheme);
 
         run.Runtime.Scenes.Load(GameScenes.MainMenu);
         run.Step(5);

@@ -5,6 +5,7 @@ using Zarvel.Content.Characters;
 using Zarvel.Content.City;
 using Zarvel.Content.Combat;
 using Zarvel.Content.Gameplay;
+using Zarvel.Content.Sounds;
 using Zarvel.Engine.Cameras;
 using Zarvel.Engine.Mathematics;
 using Zarvel.Engine.Navigation;
@@ -66,7 +67,7 @@ public static class Escort
     public static Activity Build(ActivityManager manager, CityPlaces places)
     {
         var route = places.EscortRoute;
-        var activity = MissionKit.Activity(manager, Level, Name, route[0], Cash);
+        var activity = MissionKit.Activity(manager, Level, Name, route[0], Cash, SoundNames.EscortTheme);
         var root = activity.Transform;
 
         var bars = UiBuilder.Canvas(BarsCanvas, sortingOrder: 5);

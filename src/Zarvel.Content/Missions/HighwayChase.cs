@@ -5,6 +5,7 @@ using Zarvel.Content.Characters;
 using Zarvel.Content.City;
 using Zarvel.Content.City.Meshes;
 using Zarvel.Content.Gameplay;
+using Zarvel.Content.Sounds;
 using Zarvel.Engine.Cameras;
 using Zarvel.Engine.Mathematics;
 using Zarvel.Engine.Rendering;
@@ -82,7 +83,7 @@ public static class HighwayChase
     public static Activity Build(ActivityManager manager, CityPlaces places)
     {
         var start = Start(places);
-        var activity = MissionKit.Activity(manager, Level, Name, start, Cash);
+        var activity = MissionKit.Activity(manager, Level, Name, start, Cash, SoundNames.ChaseTheme);
         var root = activity.Transform;
 
         // The van on its cart, idling at the corner until the officer has spoken.

@@ -14,9 +14,10 @@ namespace Zarvel.Benchmarks.Frame;
 /// One headless frame of mission 4 at its busiest: the van driving its route, the clock counting down on
 /// its label, and the hero on the harbour road trading blows with the three thugs who came out half-way.
 /// Everyone's health is endless and the clock restarted at a day, so neither the fight nor the mission
-/// ends while the benchmark runs; the hero presses attack every ninth frame.
+/// ends while the benchmark runs; the hero presses attack every ninth frame. Single frames are timed.
 /// </summary>
 [MemoryDiagnoser]
+[Config(typeof(FrameConfig))]
 public class ChaseFrameBenchmark
 {
     private Runtime runtime = null!;

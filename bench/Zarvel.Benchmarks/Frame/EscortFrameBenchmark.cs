@@ -13,12 +13,12 @@ namespace Zarvel.Benchmarks.Frame;
 /// One headless frame of mission 7 at its busiest: the ambush, two thugs taking turns at the hero while
 /// the third hunts the witness, who follows the hero over the navigation mesh. The hero and the witness
 /// are put where the ambush springs; everyone's health is endless so the fight never ends while the
-/// benchmark runs; the hero presses attack every ninth frame. The run is kept to some 15 000 frames: in
-/// endless brawls of 20 000 to 170 000 frames bodies of the fight have been seen turning to NaN, after
-/// which a frame measures a broken scene (the clean-up refuses it).
+/// benchmark runs; the hero presses attack every ninth frame. Single frames are timed, a few hundred of
+/// them: in endless brawls of 20 000 to 170 000 frames bodies of the fight have been seen turning to NaN,
+/// after which a frame measures a broken scene (the clean-up refuses it).
 /// </summary>
 [MemoryDiagnoser]
-[SimpleJob(launchCount: 1, warmupCount: 2, iterationCount: 10, invocationCount: 1024)]
+[Config(typeof(FrameConfig))]
 public class EscortFrameBenchmark
 {
     private Runtime runtime = null!;

@@ -66,7 +66,7 @@ public sealed class RendererPartsTests
     }
 
     [WindowFact]
-    public void Pieces_with_a_draw_distance_are_left_out_beyond_it_and_small_ones_far_off()
+    public void Pieces_with_a_draw_distance_are_left_out_beyond_it_small_ones_and_props_far_off_and_all_past_the_farthest()
     {
         using var rt = new Runtime();
         using var window = WindowEnvironment.Open();
@@ -81,18 +81,28 @@ public sealed class RendererPartsTests
         pane.DrawDistance = 60f;
         var pebble = Box(new Vector3(400f, 0f, 10f));
         pebble.Transform.LocalScale = new Vector3(0.3f);
+        // A prop of radius 2√3 m: left out beyond 55 times that, about 190 m.
+        var crate = Box(new Vector3(-600f, 0f, 10f));
+        crate.Transform.LocalScale = new Vector3(4f);
+        var block = Box(new Vector3(10f, 0f, -600f));
+        block.Transform.LocalScale = new Vector3(20f);
         batcher.Sync(world, meshes, atlas);
 
-        int Drawn(Vector3 eye, Vector3 towards)
+        int Drawn(Vector3 eye, Vector3 towards, float farthest = 1000f)
         {
             var view = new ViewSetup(eye, Zarvel.Engine.Mathematics.GameMath.LookRotation(towards - eye, Vector3.UnitY), 60f, 0.1f, 1000f, 16f / 9f);
-            batcher.Draw(shader, view, [], 0, () => { });
+            batcher.Draw(shader, view, farthest, [], 0, () => { });
             return batcher.DrawCalls;
         }
         Assert.Equal(0, Drawn(Vector3.Zero, pane.Transform.Position));
         Assert.Equal(1, Drawn(new Vector3(10f, 0f, 50f), pane.Transform.Position));
         Assert.Equal(0, Drawn(Vector3.Zero, pebble.Transform.Position));
         Assert.Equal(1, Drawn(new Vector3(300f, 0f, 10f), pebble.Transform.Position));
+        Assert.Equal(1, Drawn(new Vector3(-420f, 0f, 10f), crate.Transform.Position));
+        Assert.Equal(0, Drawn(new Vector3(-400f, 0f, 10f), crate.Transform.Position));
+        // The block (not a prop): its top and the wall facing the eye.
+        Assert.Equal(2, Drawn(new Vector3(10f, 0f, -300f), block.Transform.Position));
+        Assert.Equal(0, Drawn(new Vector3(10f, 0f, -300f), block.Transform.Position, farthest: 250f));
     }
 
     private static Light Lamp(Vector3 at, float range)

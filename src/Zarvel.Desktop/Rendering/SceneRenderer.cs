@@ -77,8 +77,10 @@ internal sealed class SceneRenderer : IDisposable
         var view = ViewSetup.From(camera, width / (float)height);
         float focal = height * 0.5f / view.TanHalfFov.Y;
 
+        // Past the fog's end everything is the fog's colour, as is the sky's horizon behind it.
+        float fogEnd = MathF.Max(look.Atmosphere.FogEnd, look.Atmosphere.FogStart + 0.01f);
         statics.Sync(world, meshes, atlas);
-        GatherMeshes(world, view, focal);
+        GatherMeshes(world, view, focal, fogEnd);
         bool anyDecals = decals.Build(world.Decals, atlas, view);
         bool anyLines = ribbons.Build(world.Lines, atlas, view);
         bool anySprites = sprites.Build(world.Sprites, atlas, view);
@@ -103,7 +105,7 @@ internal sealed class SceneRenderer : IDisposable
 
         Rlgl.DisableColorBlend();
         bool pipelined = gl.IsSoftware;
-        statics.Draw(lit, view, picked, pipelined ? SoftwareFlushTriangles : 0, flush);
+        statics.Draw(lit, view, fogEnd, picked, pipelined ? SoftwareFlushTriangles : 0, flush);
         lit.SetLights(picked);
         if (pipelined) gl.Flush();
         instances.Draw(litInstanced);
@@ -164,15 +166,15 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>Culls and packs every dynamic mesh: opaque ones into the instance batch, see-through ones (with the static ones) into the sorted list.</summary>
-    private void GatherMeshes(RenderWorld world, in ViewSetup view, float focal)
+    private void GatherMeshes(RenderWorld world, in ViewSetup view, float focal, float farthest)
     {
         transparentCount = 0;
-        foreach (var r in world.DynamicMeshes) Gather(r, view, focal, allowDetail: true);
-        foreach (var r in statics.Transparent) Gather(r, view, focal, allowDetail: false);
+        foreach (var r in world.DynamicMeshes) Gather(r, view, focal, farthest, allowDetail: true);
+        foreach (var r in statics.Transparent) Gather(r, view, focal, farthest, allowDetail: false);
         DistanceOrder.Sort(transparent.AsSpan(0, transparentCount), static t => t.Distance, nearestFirst: false);
     }
 
-    private void Gather(MeshRenderer r, in ViewSetup view, float focal, bool allowDetail)
+    private void Gather(MeshRenderer r, in ViewSetup view, float focal, float farthest, bool allowDetail)
     {
         var entry = meshes.Get(r);
         if (entry == null) return;
@@ -182,7 +184,7 @@ internal sealed class SceneRenderer : IDisposable
         if (!view.Sees(centre, radius)) return;
         float distance = MathF.Max(Vector3.Distance(centre, view.Position), 0.01f);
         float pixels = radius * focal / distance;
-        if (pixels < MinPixels) return;
+        if (pixels < MinPixels || distance - radius > farthest) return;
         if (r.DrawDistance > 0f && distance - radius > r.DrawDistance) return;
         if (allowDetail && r.Shape != PrimitiveShape.Custom && pixels < 40f)
             entry = meshes.Get(r, pixels < 12f ? 2 : 1) ?? entry;

@@ -27,6 +27,10 @@ internal sealed class StaticBatcher : IDisposable
     public const float WideSize = 3f * CellSize;
     public const float DetailRadius = 1.2f;
     public const float DetailDistance = 140f;
+    /// <summary>A piece smaller than this (radius) that is not a detail is a prop, left out beyond <see cref="PropReachPerMetre"/> times its radius.</summary>
+    public const float PropRadius = 7f;
+    /// <summary>A prop is left out once its radius on screen is a few pixels (1280×720, 60° of view) and the fog has taken most of it.</summary>
+    public const float PropReachPerMetre = 55f;
     private const float FloorSpacing = 6f;
     private const float WideFloorSpacing = 24f;
     private const float WideFace = 300f;
@@ -34,10 +38,11 @@ internal sealed class StaticBatcher : IDisposable
     private const float ThinFace = 1.5f;
     private const float ThinPost = 0.4f;
     private const int ChunkVertices = 60000;
-    /// <summary>Buckets of a cell: any facing, +X, −X, +Z, −Z, then the small details, then the pieces with a draw distance.</summary>
+    /// <summary>Buckets of a cell: any facing, +X, −X, +Z, −Z, then the small details, the pieces with a draw distance, the props.</summary>
     private const int Facings = 5;
     private const int DetailBucket = Facings;
     private const int RangedBucket = Facings + 1;
+    private const int PropBucket = Facings + 2;
 
     private readonly Dictionary<long, Cell> cells = new();
     private readonly Dictionary<Material, int> materialVersions = new(ReferenceEqualityComparer.Instance);
@@ -77,17 +82,17 @@ internal sealed class StaticBatcher : IDisposable
     }
 
     /// <summary>
-    /// Draws the chunks the view can see with the per-vertex lit shader, each lit by those of
-    /// <paramref name="lights"/> that reach it, calling <paramref name="flush"/> after every
+    /// Draws the chunks the view can see, nearer than <paramref name="farthest"/>, with the per-vertex
+    /// lit shader, each lit by those of <paramref name="lights"/> that reach it, calling <paramref name="flush"/> after every
     /// <paramref name="flushEvery"/> triangles (0: never) so a software rasteriser can start on them
     /// while the rest is sent.
     /// </summary>
-    public void Draw(LitShader shader, in ViewSetup view, ReadOnlySpan<Light> lights, int flushEvery, Action flush)
+    public void Draw(LitShader shader, in ViewSetup view, float farthest, ReadOnlySpan<Light> lights, int flushEvery, Action flush)
     {
         int n = 0;
         foreach (var cell in cells.Values)
             for (int b = 0; b < cell.Buckets.Length; b++)
-                Collect(cell.Buckets[b].Chunks, view, b, b == RangedBucket ? cell.Reach : DetailDistance, cell.Coarse, ref n);
+                Collect(cell.Buckets[b].Chunks, view, b, b == RangedBucket ? cell.Reach : b == PropBucket ? cell.PropReach : DetailDistance, farthest, cell.Coarse, ref n);
         // Near first, so hidden surfaces behind are rejected before they are shaded; the wide pieces
         // (ground slabs that others stand on) after all the rest.
         DistanceOrder.Sort(visible.AsSpan(0, n), static v => v.Distance, nearestFirst: true);
@@ -136,7 +141,7 @@ internal sealed class StaticBatcher : IDisposable
         cells.Clear();
     }
 
-    private void Collect(List<Chunk> chunks, in ViewSetup view, int bucket, float reach, bool coarse, ref int n)
+    private void Collect(List<Chunk> chunks, in ViewSetup view, int bucket, float reach, float farthest, bool coarse, ref int n)
     {
         var eye = view.Position;
         foreach (var c in chunks)
@@ -152,7 +157,7 @@ internal sealed class StaticBatcher : IDisposable
             };
             if (away) continue;
             float distance = Vector3.Distance(c.Centre, eye);
-            if (bucket >= DetailBucket && distance - c.Radius > reach) continue;
+            if (distance - c.Radius > (bucket >= DetailBucket ? MathF.Min(reach, farthest) : farthest)) continue;
             if (!view.Sees(c.Centre, c.Radius)) continue;
             if (n == visible.Length) Array.Resize(ref visible, n * 2);
             visible[n++] = new Visible(c.Mesh, coarse ? distance + 1e6f : distance, c.Min, c.Max);
@@ -230,6 +235,7 @@ internal sealed class StaticBatcher : IDisposable
             cell.Release();
             foreach (var bucket in cell.Buckets) bucket.Buffer = Take();
             cell.Reach = 0f;
+            cell.PropReach = 0f;
         }
         shared.Clear();
         foreach (long key in dirty)
@@ -244,12 +250,14 @@ internal sealed class StaticBatcher : IDisposable
                 if (source == null) continue;
                 var world = r.Transform.LocalToWorld;
                 var (min, max) = WorldBox(source, world);
-                int detail = r.DrawDistance > 0f ? RangedBucket : (max - min).Length() * 0.5f < DetailRadius ? DetailBucket : -1;
+                float radius = (max - min).Length() * 0.5f;
+                int detail = r.DrawDistance > 0f ? RangedBucket : radius < DetailRadius ? DetailBucket : radius < PropRadius ? PropBucket : -1;
                 int level = Level(min, max);
                 bool spans = CellIndex(min.X, level) != CellIndex(max.X, level) || CellIndex(min.Z, level) != CellIndex(max.Z, level);
                 if (!spans) Emit(r, world, meshes, atlas, cell, detail, level);
                 else if (shared.Add(r)) Emit(r, world, meshes, atlas, null, detail, level);
                 if (r.DrawDistance > 0f) cell.Reach = MathF.Max(cell.Reach, r.DrawDistance);
+                if (detail == PropBucket) cell.PropReach = MathF.Max(cell.PropReach, MathF.Max(DetailDistance, radius * PropReachPerMetre));
             }
         }
         foreach (long key in dirty)
@@ -505,13 +513,15 @@ internal sealed class StaticBatcher : IDisposable
         public bool Coarse;
         /// <summary>The farthest draw distance of the pieces in the ranged bucket.</summary>
         public float Reach;
+        /// <summary>The farthest reach of the props in the cell.</summary>
+        public float PropReach;
         public List<MeshRenderer> Members = new();
         public List<MeshRenderer> Incoming = new();
         public const ulong EmptySignature = 17;
         public ulong Signature;
         public ulong IncomingSignature = EmptySignature;
         public bool NeverMerged = true;
-        public readonly Bucket[] Buckets = [new(), new(), new(), new(), new(), new(), new()];
+        public readonly Bucket[] Buckets = [new(), new(), new(), new(), new(), new(), new(), new()];
 
         public void Release()
         {

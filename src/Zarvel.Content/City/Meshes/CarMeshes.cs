@@ -84,7 +84,13 @@ public static class CarMeshes
 
         var wheel = new MeshBuilder();
         wheel.Prism(new Vector3(0, -0.12f, 0), 0.34f, 0.34f, 0.24f, 8, Tyre);
-        wheel.Prism(new Vector3(0, 0.12f, 0), 0.2f, 0.2f, 0.01f, 8, Rim);
+        // The rim is a flat disc on the tyre's face: a prism's sides would be slivers no one sees.
+        for (int i = 0; i < 8; i++)
+        {
+            float a0 = MathF.Tau * i / 8, a1 = MathF.Tau * (i + 1) / 8;
+            var hub = new Vector3(0, 0.125f, 0);
+            wheel.Triangle(hub, hub + new Vector3(MathF.Sin(a1), 0, MathF.Cos(a1)) * 0.2f, hub + new Vector3(MathF.Sin(a0), 0, MathF.Cos(a0)) * 0.2f, Vector3.UnitY, Rim);
+        }
         float axle = length / 2 - 0.85f;
         foreach (float x in (ReadOnlySpan<float>)[-1f, 1f])
             foreach (float z in (ReadOnlySpan<float>)[-axle, axle])

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Quel;
 using Zarvel.Content.City;
+using Zarvel.Content.Gameplay;
+using Zarvel.Content.Sounds;
+using Zarvel.Engine.Audio;
 using Zarvel.Engine.Cameras;
 using Zarvel.Engine.IK;
 using Zarvel.Engine.Mathematics;
@@ -11,17 +14,22 @@ namespace Zarvel.Content.Missions;
 /// <summary>What every mission is built from: its activity with a start spot, help sentences, hints and completion.</summary>
 public static class MissionKit
 {
-    /// <summary>An activity object <paramref name="name"/> for level <paramref name="level"/>, listed in <paramref name="manager"/>, with the player's start.</summary>
     /// <summary>What a mission pays unless it says otherwise.</summary>
     public const int DefaultCash = 100;
 
-    public static Activity Activity(ActivityManager manager, int level, string name, CitySpot start, int cash = DefaultCash)
+    /// <summary>
+    /// An activity object <paramref name="name"/> for level <paramref name="level"/>, listed in
+    /// <paramref name="manager"/>, with the player's start; it switches the music to <paramref name="theme"/> as it starts.
+    /// </summary>
+    public static Activity Activity(ActivityManager manager, int level, string name, CitySpot start, int cash = DefaultCash, string theme = SoundNames.CityTheme)
     {
         var o = new GameObject(name);
         var activity = o.AddComponent<Activity>();
         activity.Cash = cash;
         activity.PlayerInitPosition = Spot(o.Transform, "Start", start);
         activity.OnComplete.Add(manager.NexActivityUnlock);
+        activity.OnInit.Add(() => MissionMusic.Play(theme));
+        if (level == Zarvel.Engine.Storage.Settings.GetInt("Activity")) MissionMusic.Prepare(theme);
         manager.Activity = [.. manager.Activity, new ActivityData { LevelIndex = level, m_Activity = activity }];
         return activity;
     }
@@ -44,6 +52,28 @@ public static class MissionKit
 
     public static Action Hint(string text) => () => UIManager.Instance!.HintTextShow(text);
 
+    /// <summary>Sets the hero's health, and its bar, to <paramref name="health"/> out of as much.</summary>
+    public static Action HeroHealth(float health) => () =>
+    {
+        var hero = GameManager.Instance!.Player!.GetComponent<Zarvel.CharacterHealth>()!;
+        hero.MaxHealth = health;
+        hero.currentHealth = health;
+        if (hero.HealthBar is { } bar)
+        {
+            bar.MaxValue = health;
+            bar.Value = health;
+        }
+    };
+
+    /// <summary>A sound of the mission's own (not placed in the world) under <paramref name="parent"/>, and the action that plays <paramref name="clip"/> on it.</summary>
+    public static Action Sound(Transform parent, string clip)
+    {
+        var source = new GameObject(clip + " Sound", parent).AddComponent<AudioSource>();
+        source.Group = AudioGroup.Effects;
+        var sound = SoundBank.Get(clip);
+        return () => source.PlayOneShot(sound);
+    }
+
     /// <summary>
     /// A focus shot from <paramref name="from"/> onto <paramref name="target"/>: eased in over 1.5 s, held 2.5 s,
     /// eased back over 1.5 s, the player without control meanwhile.
@@ -56,6 +86,8 @@ public static class MissionKit
         shot.LookAt = target;
         shot.LookAtOffset = new Vector3(0f, 1f, 0f);
         shot.FieldOfView = 45f;
+        // Off until the focus starts it: switched on with the mission, it would win the view for a frame and blend back.
+        shot.GameObject.SetActive(false);
         var focus = o.AddComponent<CameraFocus>();
         focus.VirtualCameraFocus = shot;
         focus.FocusTimer = 2.5f;

@@ -49,7 +49,19 @@ public static class MenuCity
         float y = DistrictGrid.WaterLevel, near = quay.MinZ - 900f;
         var glow = new Color(0.50f, 0.42f, 0.50f);
         var deep = new Color(0.10f, 0.15f, 0.28f);
-        water.Face(new Vector3(west, y, near), new Vector3(east, y, near), new Vector3(east, y, quay.MinZ), new Vector3(west, y, quay.MinZ), Vector3.UnitY, deep, deep, glow, glow);
+        // In tiles: the light and the fog are worked out at the corners, and one face 900 m deep would
+        // take the far fog all the way to the view.
+        const int across = 12, along = 36;
+        for (int j = 0; j < along; j++)
+        {
+            float z0 = near + (quay.MinZ - near) * j / along, z1 = near + (quay.MinZ - near) * (j + 1) / along;
+            Color c0 = Color.Lerp(deep, glow, j / (float)along), c1 = Color.Lerp(deep, glow, (j + 1) / (float)along);
+            for (int i = 0; i < across; i++)
+            {
+                float x0 = west + (east - west) * i / across, x1 = west + (east - west) * (i + 1) / across;
+                water.Face(new Vector3(x0, y, z0), new Vector3(x1, y, z0), new Vector3(x1, y, z1), new Vector3(x0, y, z1), Vector3.UnitY, c0, c0, c1, c1);
+            }
+        }
         var streaks = new MeshBuilder();
         for (int i = 0; i < 140; i++)
         {

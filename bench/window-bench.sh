@@ -1,7 +1,9 @@
 #!/usr/bin/env bash
-# Frames per second and render time per scene in a real window under Xvfb with software GL
-# (llvmpipe), at 1280×720 and 1920×1080, each size in a process of its own. Extra arguments go to the
-# program (--scene NAME, --frames N, --repeat N; --size WxH measures that size alone).
+# Frames per second, render time and processor time per frame of each scene in a real window under
+# Xvfb with software GL (llvmpipe), at 1280×720 and 1920×1080, each size in a process of its own: the
+# splash, the menus and shops, the Playground and missions 0, 1, 2 and 9 in the City. Extra arguments
+# go to the program (--scene NAME or Gameplay:LEVEL, --frames N, --warmup N, --repeat N; --size WxH
+# measures that size alone).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 dotnet build -c Release bench/Zarvel.WindowBench -v quiet -nologo >/dev/null

@@ -1,3 +1,4 @@
+using Zarvel.Engine.Physics;
 using Zarvel.Engine.Scenes;
 
 namespace Zarvel.Content;
@@ -18,10 +19,15 @@ public static class GameLayers
     public const int Enemy = 11;
     /// <summary>Friends who walk with the hero; the hero and the fighters pass through them.</summary>
     public const int Ally = 12;
+    /// <summary>The boss's missiles: they pass the robot that fires them, and each other.</summary>
+    public const int Missile = 13;
+    /// <summary>Rocks, lying or thrown: a thrown rock passes the hero who throws it.</summary>
+    public const int Thrown = 14;
     /// <summary>What characters stand on: the layers of the hero's ground probe and of the navigation bake.</summary>
     public const int Walkable = (1 << Ground) | (1 << Obstacle);
-    // Characters and pickups ("Player", "Enemy", "Interactable" …) take the next numbers, one line each here and in Define.
+    // Further layers take the next numbers, one line each here and in Define.
 
+    /// <summary>Names the layers and sets which of them pass through each other.</summary>
     public static void Define()
     {
         Layers.Define(Ground, "Ground");
@@ -29,5 +35,10 @@ public static class GameLayers
         Layers.Define(Player, "Player");
         Layers.Define(Enemy, "Enemy");
         Layers.Define(Ally, "Ally");
+        Layers.Define(Missile, "Missile");
+        Layers.Define(Thrown, "Thrown");
+        Physics.IgnoreLayerCollision(Missile, Enemy);
+        Physics.IgnoreLayerCollision(Missile, Missile);
+        Physics.IgnoreLayerCollision(Thrown, Player);
     }
 }

@@ -21,6 +21,7 @@ internal static class SoundEvents
         On(layer, "Attack3", 0.33f, SoundNames.KickMiss);
         On(layer, "Dead", 0.45f, SoundNames.DeathThud);
         On(layer, "Scream", 0.05f, SoundNames.Scream);
+        On(layer, "ThrowObject", 0.45f, SoundNames.RockThrow);
         foreach (var name in new[] { "HitFront", "HitBack", "BackOff" })
             layer.FindState(name)?.AddEvent(0.01f, nameof(CharacterSounds.Hurt));
     }

@@ -177,28 +177,7 @@ public static class CityBuilder
     private static void BuildLots(Transform parent, GroundRect block, SeededRandom random, CityPalette palette, List<CityBuilding> buildings)
     {
         var lots = new List<GroundRect> { block.Shrink(PavementWidth) };
-        int wanted = random.Range(3, 5);
-        while (lots.Count < wanted)
-        {
-            int largest = 0;
-            for (int i = 1; i < lots.Count; i++)
-                if (lots[i].SizeX * lots[i].SizeZ > lots[largest].SizeX * lots[largest].SizeZ) largest = i;
-            var lot = lots[largest];
-            float ratio = random.Range(0.38f, 0.62f);
-            lots.RemoveAt(largest);
-            if (lot.SizeX >= lot.SizeZ)
-            {
-                float cut = lot.MinX + lot.SizeX * ratio;
-                lots.Add(lot with { MaxX = cut });
-                lots.Add(lot with { MinX = cut });
-            }
-            else
-            {
-                float cut = lot.MinZ + lot.SizeZ * ratio;
-                lots.Add(lot with { MaxZ = cut });
-                lots.Add(lot with { MinZ = cut });
-            }
-        }
+        Lots.SplitLargest(lots, random.Range(3, 5), random);
 
         foreach (var lot in lots)
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quel;
+using Zarvel.Content.Boss;
 using Zarvel.Content.City;
 using Zarvel.Content.Hero;
 using Zarvel.Content.Missions;
@@ -11,8 +12,9 @@ namespace Zarvel.Content.Gameplay;
 
 /// <summary>
 /// Where every mission is played: the hero (the one chosen in the hero shop, in the skin chosen in the
-/// skin shop), the framework's managers, the HUD with its screens, the dialogue box, the fader, the
-/// cutscene bars and skip button, the pause panel, the guide path and one activity per level (0 to 9). Its streets are the
+/// skin shop) with his hands, the framework's managers, the HUD with its screens, the dialogue box, the
+/// fader, the cutscene bars and skip button, the pause panel, the guide path, the boss fight (its handler
+/// awake in every mission, the robot waiting in the arena) and one activity per level (0 to 9). Its streets are the
 /// city scene, loaded beside it behind the loading screen; the loader, not the game manager, starts the
 /// stored level's activity once they are in.
 /// </summary>
@@ -30,6 +32,7 @@ public sealed class GameplayScene : SceneDefinition
     {
         Zarvel.Engine.Animation.Animator hero = null!;
         UIManager ui = null!;
+        Zarvel.PickObjects hands = null!;
         TimelineManager cutscenes = null!;
         yield return new BuildStep("Hero and cameras", 4f, () =>
         {
@@ -42,11 +45,13 @@ public sealed class GameplayScene : SceneDefinition
             HeroBuilder.AddGameManager(hero);
             var cameras = CameraRig.Build(HoldingSpot + new Vector3(0f, 1.6f, 10f));
             HeroBody.LookWithCamera(hero, cameras);
+            new GameObject("Radial Blur").AddComponent<Zarvel.RadialBlur>();
         });
         yield return new BuildStep("Interface", 3f, () =>
         {
             var controls = Hud.OnScreenControls.Build();
             ui = GameplayHud.Build(hero, controls.GameObject.AddComponent<CanvasGroup>(), GameScenes.Gameplay, GameScenes.Start);
+            hands = HeroCarry.Build(hero, ui.Transform);
             DialogueBoxBuilder.Build();
             FaderBuilder.Build();
             cutscenes = CutsceneUi.Build();
@@ -56,7 +61,8 @@ public sealed class GameplayScene : SceneDefinition
             ui.GameObject.AddComponent<HideBanner>();
             foreach (var panel in new[] { ui.MissionCompletePanel!, ui.MissionFailedPanel!, pause.Panel! }) panel.AddComponent<NativeAdsController>();
             GuidePathBuilder.Build();
-            SoundObjects.AddMusic();
+            // One music player for every mission, kept across the scene's reloads, on the clip of the level played.
+            MissionMusic.Play(MissionMusic.For(Zarvel.Engine.Storage.Settings.GetInt("Activity")));
         });
         yield return new BuildStep("Missions", 6f, () =>
         {
@@ -64,11 +70,20 @@ public sealed class GameplayScene : SceneDefinition
             // The environment loader starts the activity once the city is in.
             manager.InitFromGameManager = false;
             var places = Places;
+            var boss = new BossTemplates();
+            var fight = BossFight.Build(places, hands, ui.Transform, boss);
             var activities = new GameObject("Activities").Transform;
             FirstSwing.Build(manager, places, hero, cutscenes).Transform.SetParent(activities);
             StreetJustice.Build(manager, hero, places).Transform.SetParent(activities);
+            RooftopRescue.Build(manager, places, ui.Transform).Transform.SetParent(activities);
             for (int level = LaterMission.FirstLevel; level <= LaterMission.LastLevel; level++)
-                LaterMission.Build(manager, level, places).Transform.SetParent(activities);
+                (level switch
+                {
+                    ThreeAlarms.Level => ThreeAlarms.Build(manager, places, ui.Transform),
+                    MachineRising.Level => MachineRising.Build(manager, places, fight, ui.Transform, cutscenes),
+                    _ => LaterMission.Build(manager, level, places),
+                }).Transform.SetParent(activities);
+            SteelTitan.Build(manager, places, fight, boss).Transform.SetParent(activities);
 
             var loader = new GameObject("EnvironmentSceneLoadManager").AddComponent<EnvironmentSceneLoadManager>();
             loader.SceneName = GameScenes.City;

@@ -1,14 +1,22 @@
 using System.Numerics;
 using Quel;
+using Zarvel.Content.Looks;
 using Zarvel.Engine.Rendering;
 using Zarvel.Engine.Scenes;
 
 namespace Zarvel.Content.Gameplay;
 
-/// <summary>The guide path's manager: a teal line a little over the ground, and a glowing marker with a trail of sparks that runs the path ahead of the hero.</summary>
+/// <summary>
+/// The guide path's manager: a line of arrows lying a little over the ground, teal at the hero's end
+/// turning amber towards the target, and a glowing marker with a trail of sparks that runs the path
+/// ahead of the hero.
+/// </summary>
 public static class GuidePathBuilder
 {
     public static readonly Color Teal = Color.FromHex("#2EC4B6");
+    public static readonly Color Amber = Color.FromHex("#FFB52E");
+    /// <summary>Metres along the line between two arrows.</summary>
+    public const float ArrowSpacing = 1.2f;
 
     public static PathManager Build()
     {
@@ -39,7 +47,9 @@ public static class GuidePathBuilder
         guide.pathTime = 4f;
         guide.pathAlpha = 0.85f;
         guide.followSpeed = 7f;
-        guide.pathMaterial = new Material(Teal) { Name = "Guide Path", Unlit = true };
+        guide.GradientColor = Gradient.Between(Teal, Amber);
+        guide.textreMode = LineTextureMode.Tile;
+        guide.pathMaterial = new Material(Color.White) { Name = "Guide Path", Unlit = true, Texture = ProceduralTextures.Chevrons, TextureScale = ArrowSpacing };
         return guide;
     }
 }

@@ -44,7 +44,7 @@ public sealed class LoadingScreen : Component
         canvas.GameObject.KeepAcrossLoads();
         var screen = canvas.GameObject.AddComponent<LoadingScreen>();
         screen.load = load;
-        screen.loading = $"Loading the {load.SceneName}";
+        screen.loading = Caption(load.SceneName);
         var root = canvas.Transform;
         var back = UiBuilder.Element(root, "Back", new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         back.AnchorMin = Vector2.Zero;
@@ -71,6 +71,27 @@ public sealed class LoadingScreen : Component
         };
         screen.Show();
         return screen;
+    }
+
+    /// <summary>What the line says is loading: the scene's name in words ("MainMenu": "Loading the main menu").</summary>
+    public static string Caption(string sceneName) => sceneName switch
+    {
+        // The game itself is starting: the splash is nothing the player knows by name.
+        GameScenes.Splash => "Loading",
+        GameScenes.Gameplay => "Loading the mission",
+        GameScenes.Playground => "Loading the Playground",
+        _ => "Loading the " + Words(sceneName),
+    };
+
+    private static string Words(string name)
+    {
+        var words = new System.Text.StringBuilder(name.Length + 4);
+        for (int i = 0; i < name.Length; i++)
+        {
+            if (i > 0 && char.IsUpper(name[i]) && !char.IsUpper(name[i - 1])) words.Append(' ');
+            words.Append(char.ToLowerInvariant(name[i]));
+        }
+        return words.ToString();
     }
 
     protected override void Frame()

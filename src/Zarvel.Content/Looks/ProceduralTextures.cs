@@ -22,6 +22,7 @@ public static class ProceduralTextures
     private static readonly Lazy<Texture> grass = new(MakeGrass);
     private static readonly Lazy<Texture> cloth = new(MakeCloth);
     private static readonly Lazy<Texture> distantFacade = new(MakeDistantFacade);
+    private static readonly Lazy<Texture> chevrons = new(MakeChevrons);
 
     /// <summary>Fine grain with pale stones, tar patches and a few cracks (4 m).</summary>
     public static Texture Asphalt => asphalt.Value;
@@ -45,6 +46,8 @@ public static class ProceduralTextures
     public static Texture Cloth => cloth.Value;
     /// <summary>Rows of small windows on a far tower, for the skyline (12 m).</summary>
     public static Texture DistantFacade => distantFacade.Value;
+    /// <summary>Bright arrows pointing along +X over a dimmer band, for a line tiled along its length (one arrow a repeat).</summary>
+    public static Texture Chevrons => chevrons.Value;
 
     private static float Noise(float x, float y, int period, int octaves, uint seed) => TileNoise.Fractal(x, y, period, octaves, seed);
 
@@ -151,6 +154,16 @@ public static class ProceduralTextures
         float thread = warp ? MathF.Sin(x * MathF.PI / 2f) : MathF.Sin(y * MathF.PI / 2f);
         float v = 0.92f + thread * 0.05f + (Noise(x / 16f, y / 16f, 16, 2, 101u) - 0.5f) * 0.08f;
         return Grey(v);
+    });
+
+    private static Texture MakeChevrons() => Make("Chevrons", (x, y) =>
+    {
+        float u = (x + 0.5f) / Size, across = MathF.Abs((y + 0.5f) / Size - 0.5f);
+        // Lines of equal u + across are arrows whose tips lead along +u.
+        float phase = (u + across * 0.9f) % 1f;
+        float arrow = Math.Clamp(1f - MathF.Abs(phase - 0.5f) / 0.16f, 0f, 1f);
+        float rim = across > 0.4f ? 0.2f : 0f;
+        return Grey(Math.Min(1f, 0.5f + 0.5f * MathF.Sqrt(arrow) + rim));
     });
 
     private static Texture MakeDistantFacade() => Make("Distant Facade", (x, y) =>

@@ -63,52 +63,28 @@ public sealed class HeroShopScene : SceneDefinition
         free.OnClick.Add(() => shop.CashDouble(FreeCoins));
         free.OnClick.Add(InterfaceSound.Coins);
 
-        var info = screen.AddComponent<ShownName>();
-        info.Title = MenuStyle.Title(s, "Name", "", Vector2.Zero, new Vector2(60, 170), new Vector2(460, 70), 56f);
-        info.Line = MenuStyle.Body(s, "Line", "", Vector2.Zero, new Vector2(62, 246), new Vector2(460, 64), HudStyle.Soft);
-        info.Names = HeroRoster.Heroes.Select(h => h.Name).ToArray();
-        info.Lines = HeroRoster.Heroes.Select(h => h.Tagline).ToArray();
-        info.Shown = () => shop.Shown;
-
-        var pricePlate = HudStyle.PlateAt(s, "PricePlate", Vector2.Zero, new Vector2(60, 330), new Vector2(280, 64));
-        var token = UiBuilder.Panel(pricePlate.Transform, "Token", new Vector2(0f, 0.5f), new Vector2(16, 0), new Vector2(34, 34), HudStyle.Teal, 17f);
-        token.RaycastTarget = false;
-        MenuStyle.Body(token.Transform, "Sign", "C", RectLayout.Centre, Vector2.Zero, new Vector2(34, 34), HudStyle.Ink, TextAlign.Center).Bold = true;
-        shop.CharPrice = MenuStyle.Title(pricePlate.Transform, "Price", "", new Vector2(0f, 0.5f), new Vector2(64, 0), new Vector2(200, 44), 32f);
-
-        var buy = MenuStyle.Button(s, "Buy", "Buy", Vector2.Zero, new Vector2(60, 420), new Vector2(280, 64), primary: true, fontSize: 28f);
-        buy.OnClick.Add(shop.BuyCharacter);
-        var select = MenuStyle.Button(s, "Select", "Choose", Vector2.Zero, new Vector2(60, 420), new Vector2(280, 64), primary: true, fontSize: 28f);
-        select.GetComponent<Image>()!.Color = HudStyle.Teal;
-        select.OnClick.Add(shop.SelectCharacter);
+        ShopLayout.Shown(screen, HeroRoster.Heroes.Select(h => h.Name).ToArray(), HeroRoster.Heroes.Select(h => h.Tagline).ToArray(), () => shop.Shown);
+        shop.CharPrice = ShopLayout.PricePlate(s, "C", HudStyle.Teal);
+        var (buy, select) = ShopLayout.BuyOrPick(screen, shop.BuyCharacter, shop.SelectCharacter,
+            () => Settings.GetInt(ProgressKeys.SelectedCharacter) == shop.Shown, "Choose", "Playing");
         shop.BuyButton = buy.GameObject;
         shop.SelectButton = select.GameObject;
-        var chosen = screen.AddComponent<ChosenCaption>();
-        chosen.Caption = MenuStyle.Caption(select);
-        chosen.IsChosen = () => Settings.GetInt(ProgressKeys.SelectedCharacter) == shop.Shown;
-        chosen.Free = "Choose";
-        chosen.Taken = "Playing";
 
-        var left = MenuStyle.Button(s, "Left", "‹", new Vector2(0.5f, 0.5f), new Vector2(70, 40), new Vector2(64, 96), fontSize: 44f);
-        left.OnClick.Add(shop.Left);
-        var right = MenuStyle.Button(s, "Right", "›", new Vector2(1f, 0.5f), new Vector2(-HudStyle.Margin - 20, 40), new Vector2(64, 96), fontSize: 44f);
-        right.OnClick.Add(shop.Right);
+        var (left, right) = ShopLayout.Arrows(s, shop.Left, shop.Right);
         shop.LeftArrow = left.GetComponent<Image>();
         shop.RightArrow = right.GetComponent<Image>();
-
-        var back = MenuStyle.Button(s, "Back", "Back", new Vector2(0f, 1f), new Vector2(HudStyle.Margin + 28, -HudStyle.Margin - 10), new Vector2(200, 56));
-        back.OnClick.Add(() => shop.SceneLoad(GameScenes.MainMenu));
+        ShopLayout.Back(s, () => shop.SceneLoad(GameScenes.MainMenu));
         screen.GetComponent<UiScreen>()!.FirstSelected = right;
 
-        var (panel, card) = MenuStyle.Modal(root, "ShopPanel", new Vector2(600, 300), () => Close(canvas, buy));
+        var (panel, card) = MenuStyle.Modal(root, "ShopPanel", new Vector2(600, 300), () => ShopLayout.Close(canvas, "ShopPanel", buy));
         MenuStyle.Title(card, "Title", "Not enough coins", new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(520, 52), 36f, TextAlign.Center);
         MenuStyle.Body(card, "Text", "Heroes are bought with coins. Free coins are a press away.", new Vector2(0.5f, 0f), new Vector2(0, 96), new Vector2(520, 70), Color.White, TextAlign.Center);
         var panelFree = MenuStyle.Button(card, "FreeCoins", $"Free coins +{FreeCoins}", new Vector2(0.5f, 1f), new Vector2(-125, -36), new Vector2(230, 56), primary: true);
         panelFree.OnClick.Add(() => shop.CashDouble(FreeCoins));
         panelFree.OnClick.Add(InterfaceSound.Coins);
-        panelFree.OnClick.Add(() => Close(canvas, buy));
+        panelFree.OnClick.Add(() => ShopLayout.Close(canvas, "ShopPanel", buy));
         var ok = MenuStyle.Button(card, "Ok", "OK", new Vector2(0.5f, 1f), new Vector2(125, -36), new Vector2(200, 56));
-        ok.OnClick.Add(() => Close(canvas, buy));
+        ok.OnClick.Add(() => ShopLayout.Close(canvas, "ShopPanel", buy));
         panel.GetComponent<UiScreen>()!.FirstSelected = panelFree;
         shop.ShopPanel = panel;
         panel.AddComponent<FocusOnShow>().Target = panelFree;
@@ -117,11 +93,5 @@ public sealed class HeroShopScene : SceneDefinition
         shop.Loading = loading;
         shop.LoadingSlider = bar;
         shop.LoadingText = percent;
-    }
-
-    private static void Close(Canvas canvas, Button buy)
-    {
-        canvas.Transform.Find("ShopPanel")!.GameObject.SetActive(false);
-        canvas.Runtime.GetSystem<UiSystem>().Focus(buy);
     }
 }

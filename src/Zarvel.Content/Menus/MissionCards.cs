@@ -7,7 +7,7 @@ namespace Zarvel.Content.Menus;
 /// <summary>The ten missions of the Gameplay scene, for the level selection's cards, read from the missions themselves.</summary>
 public static class MissionCards
 {
-    public const int Count = LaterMission.LastLevel + 1;
+    public const int Count = SteelTitan.Level + 1;
 
     private static readonly string[] Places =
     [
@@ -20,8 +20,15 @@ public static class MissionCards
         var cards = new MissionCard[Count];
         cards[FirstSwing.Level] = new MissionCard(FirstSwing.Level, FirstSwing.Name, Places[0], MissionKit.DefaultCash, places.MentorHeroStart);
         cards[StreetJustice.Level] = new MissionCard(StreetJustice.Level, StreetJustice.Name, Places[1], StreetJustice.Cash, places.PlazaEntrance);
+        cards[RooftopRescue.Level] = new MissionCard(RooftopRescue.Level, RooftopRescue.Name, Places[2], RooftopRescue.Cash, places.FireApproach);
+        cards[SteelTitan.Level] = new MissionCard(SteelTitan.Level, SteelTitan.Name, Places[9], SteelTitan.Cash, places.ArenaHeroStart);
         for (int level = LaterMission.FirstLevel; level <= LaterMission.LastLevel; level++)
-            cards[level] = new MissionCard(level, LaterMission.Name(level), Places[level], MissionKit.DefaultCash, LaterMission.Start(places, level));
+            cards[level] = level switch
+            {
+                ThreeAlarms.Level => new MissionCard(level, ThreeAlarms.Name, Places[level], ThreeAlarms.Cash, places.SafeSpots[1]),
+                MachineRising.Level => new MissionCard(level, MachineRising.Name, Places[level], MachineRising.Cash, places.ControlRoomDoor),
+                _ => new MissionCard(level, LaterMission.Name(level), Places[level], MissionKit.DefaultCash, LaterMission.Start(places, level)),
+            };
         return cards;
     }
 

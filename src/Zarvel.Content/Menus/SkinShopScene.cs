@@ -65,55 +65,26 @@ public sealed class SkinShopScene : SceneDefinition
         more.OnClick.Add(shop.MoreCash);
         more.OnClick.Add(InterfaceSound.Coins);
 
-        var info = screen.AddComponent<ShownName>();
-        info.Title = MenuStyle.Title(s, "Name", "", Vector2.Zero, new Vector2(60, 170), new Vector2(460, 70), 56f);
-        info.Line = MenuStyle.Body(s, "Line", "", Vector2.Zero, new Vector2(62, 246), new Vector2(460, 64), HudStyle.Soft);
-        info.Names = HeroRoster.SkinTypes.Select(k => k.Name).ToArray();
-        info.Lines = HeroRoster.SkinTypes.Select(k => k.Tagline).ToArray();
-        info.Shown = () => shop.Shown;
-
-        var pricePlate = HudStyle.PlateAt(s, "PricePlate", Vector2.Zero, new Vector2(60, 330), new Vector2(280, 64));
-        var token = UiBuilder.Panel(pricePlate.Transform, "Token", new Vector2(0f, 0.5f), new Vector2(16, 0), new Vector2(34, 34), HudStyle.Amber, 17f);
-        token.RaycastTarget = false;
-        MenuStyle.Body(token.Transform, "Sign", "$", RectLayout.Centre, Vector2.Zero, new Vector2(34, 34), HudStyle.Ink, TextAlign.Center).Bold = true;
-        shop.PriceTxt = MenuStyle.Title(pricePlate.Transform, "Price", "", new Vector2(0f, 0.5f), new Vector2(64, 0), new Vector2(200, 44), 32f);
-
-        var buy = MenuStyle.Button(s, "Buy", "Buy", Vector2.Zero, new Vector2(60, 420), new Vector2(280, 64), primary: true, fontSize: 28f);
-        buy.OnClick.Add(shop.BuySkin);
-        var select = MenuStyle.Button(s, "Select", "Wear", Vector2.Zero, new Vector2(60, 420), new Vector2(280, 64), primary: true, fontSize: 28f);
-        select.GetComponent<Image>()!.Color = HudStyle.Teal;
-        select.OnClick.Add(shop.SelectSkin);
+        ShopLayout.Shown(screen, HeroRoster.SkinTypes.Select(k => k.Name).ToArray(), HeroRoster.SkinTypes.Select(k => k.Tagline).ToArray(), () => shop.Shown);
+        shop.PriceTxt = ShopLayout.PricePlate(s, "$", HudStyle.Amber);
+        var (buy, select) = ShopLayout.BuyOrPick(screen, shop.BuySkin, shop.SelectSkin,
+            () => Settings.GetInt(ProgressKeys.UnlockSkin) == shop.Shown, "Wear", "Wearing");
         shop.BuyBtn = buy;
         shop.SelectBtn = select;
-        var worn = screen.AddComponent<ChosenCaption>();
-        worn.Caption = MenuStyle.Caption(select);
-        worn.IsChosen = () => Settings.GetInt(ProgressKeys.UnlockSkin) == shop.Shown;
-        worn.Free = "Wear";
-        worn.Taken = "Wearing";
 
-        var left = MenuStyle.Button(s, "Left", "‹", new Vector2(0.5f, 0.5f), new Vector2(70, 40), new Vector2(64, 96), fontSize: 44f);
-        left.OnClick.Add(shop.LeftSkin);
-        var right = MenuStyle.Button(s, "Right", "›", new Vector2(1f, 0.5f), new Vector2(-HudStyle.Margin - 20, 40), new Vector2(64, 96), fontSize: 44f);
-        right.OnClick.Add(shop.RightSkin);
-        var back = MenuStyle.Button(s, "Back", "Back", new Vector2(0f, 1f), new Vector2(HudStyle.Margin + 28, -HudStyle.Margin - 10), new Vector2(200, 56));
-        back.OnClick.Add(() => loader.Load(GameScenes.MainMenu));
+        var (_, right) = ShopLayout.Arrows(s, shop.LeftSkin, shop.RightSkin);
+        ShopLayout.Back(s, () => loader.Load(GameScenes.MainMenu));
         screen.GetComponent<UiScreen>()!.FirstSelected = right;
 
-        var (panel, card) = MenuStyle.Modal(root, "AlertPanel", new Vector2(600, 300), () => Close(canvas, buy));
+        var (panel, card) = MenuStyle.Modal(root, "AlertPanel", new Vector2(600, 300), () => ShopLayout.Close(canvas, "AlertPanel", buy));
         MenuStyle.Title(card, "Title", "Not enough cash", new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(520, 52), 36f, TextAlign.Center);
         MenuStyle.Body(card, "Text", "Missions pay cash. So does this button, 50 at a time.", new Vector2(0.5f, 0f), new Vector2(0, 96), new Vector2(520, 70), Color.White, TextAlign.Center);
         var alertMore = MenuStyle.Button(card, "MoreCash", "+50 cash", new Vector2(0.5f, 1f), new Vector2(-125, -36), new Vector2(230, 56), primary: true);
         alertMore.OnClick.Add(shop.MoreCash);
         alertMore.OnClick.Add(InterfaceSound.Coins);
         var ok = MenuStyle.Button(card, "Ok", "OK", new Vector2(0.5f, 1f), new Vector2(125, -36), new Vector2(200, 56));
-        ok.OnClick.Add(() => Close(canvas, buy));
+        ok.OnClick.Add(() => ShopLayout.Close(canvas, "AlertPanel", buy));
         panel.AddComponent<FocusOnShow>().Target = ok;
         shop.AlertPanel = panel;
-    }
-
-    private static void Close(Canvas canvas, Button buy)
-    {
-        canvas.Transform.Find("AlertPanel")!.GameObject.SetActive(false);
-        canvas.Runtime.GetSystem<UiSystem>().Focus(buy);
     }
 }

@@ -16,7 +16,7 @@ namespace Zarvel.Content.Missions;
 
 /// <summary>
 /// The first mission's opening: a camera flight over the City at dusk towards the mentor's roof, the hero
-/// dropping onto the roof (slowed at the impact, which flares in the sun and shakes the view), and the
+/// dropping onto the roof (slowed at the impact, which flares in the sun and in a light on the roof, and shakes the view), and the
 /// mentor, who stood looking out over the streets, turning to him with her emblem lighting up. Skippable from its second showing. When it is over (or skipped),
 /// the object switches itself off and the mission goes on.
 /// </summary>
@@ -25,6 +25,8 @@ public static class IntroCutscene
     public const string Name = "Intro Cutscene";
     public const double Length = 12;
     public const string Caption = "The Eastside, at dusk";
+    /// <summary>The point light on the roof that flares as the hero lands.</summary>
+    public const string LandingFlareName = "Landing Flare";
 
     /// <summary>Builds the cutscene (switched off) under <paramref name="parent"/> and returns its controller.</summary>
     public static TimelineController Build(Transform parent, CityPlaces places, Animator hero, Animator mentor, Gaze mentorGaze, TimelineManager screen)
@@ -63,6 +65,12 @@ public static class IntroCutscene
         var emblemGlow = emblem.GetComponent<MeshRenderer>()!.Material.Emission;
         var bright = new Color(1f, 0.7f, 0.25f) * 2.2f;
         var sounds = hero.GetComponent<CharacterSounds>();
+        // Dark until the impact: the track flares it as he lands.
+        var flare = new GameObject(LandingFlareName, cutscene.Transform).AddComponent<Light>();
+        flare.Transform.Position = roof + Vector3.UnitY * 0.6f;
+        flare.Range = 9f;
+        flare.Intensity = 0f;
+        flare.Color = new Color(1f, 0.78f, 0.5f);
 
         var asset = new TimelineBuilder("Intro")
             .Shots(TimelineController.CameraStream, t => t
@@ -90,6 +98,7 @@ public static class IntroCutscene
             .Emission("Emblem", t => t.Glow(8.7, 0.5, emblemGlow, bright).Glow(9.2, 1.4, bright, emblemGlow))
             // The impact flares in the low sun.
             .LightControl("Sun", t => t.Light(4.95, 0.8, new Color(1f, 0.78f, 0.55f), 2.2f, ease: 0.2f))
+            .LightControl(LandingFlareName, t => t.Light(4.95, 0.7, new Color(1f, 0.7f, 0.35f), 3f, ease: 0.15f))
             .Markers(t => t
                 .At(5, () => CameraManager.Instance?.Shake())
                 .At(5, () => sounds?.PlaySound(SoundNames.Land))
@@ -108,6 +117,7 @@ public static class IntroCutscene
                 "Flyover" => flyover.GameObject,
                 "Mentor" => mentor.GameObject,
                 "Emblem" => emblem,
+                LandingFlareName => flare.GameObject,
                 CutsceneUi.CaptionName => letterbox.Find(CutsceneUi.CaptionName)?.GameObject,
                 CutsceneUi.FadeName => letterbox.Parent!.Find(CutsceneUi.FadeName)?.GameObject,
                 _ => null,

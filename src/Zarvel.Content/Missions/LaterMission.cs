@@ -1,38 +1,46 @@
 using Quel;
 using Zarvel.Content.City;
+using Zarvel.Engine.Scenes;
 
 namespace Zarvel.Content.Missions;
 
-/// <summary>A mission whose story is not told yet (levels 2 to 9): it starts the hero at its corner and can be skipped.</summary>
+/// <summary>A mission whose story is not told yet (levels 3 to 8): it starts the hero at its corner and can be skipped.</summary>
 public static class LaterMission
 {
-    public const int FirstLevel = 2;
-    public const int LastLevel = 9;
+    public const int FirstLevel = 3;
+    public const int LastLevel = 8;
 
     public static Activity Build(ActivityManager manager, int level, CityPlaces places)
     {
         var activity = MissionKit.Activity(manager, level, Name(level), Start(places, level));
+        activity.GameObject.AddComponent<Placeholder>();
         var note = MissionKit.Sentence(activity.Transform, "Note", $"Mission {level} is still being prepared. Skip it to move on.");
         activity.OnInit.Add(() => manager.PrintInfo(note));
-        // The last level offers a random one instead of the next.
-        if (level == LastLevel) activity.OnInit.Add(manager.Last);
         return activity;
     }
+
+    /// <summary>True for an activity this class built: a mission whose story is not built yet.</summary>
+    public static bool IsPlaceholder(Activity activity)
+    {
+        ArgumentNullException.ThrowIfNull(activity);
+        return activity.GetComponent<Placeholder>() != null;
+    }
+
+    /// <summary>Marks the activities of missions not built yet.</summary>
+    private sealed class Placeholder : Component;
 
     /// <summary>The activity's name of a later mission.</summary>
     public static string Name(int level) => $"Mission {level}";
 
-    /// <summary>Where each later mission begins: the fire, the rail yard, the warehouse, the park, the escort, the quay, the signal cabin, the arena.</summary>
+    /// <summary>Where each later mission begins: the rail yard, the warehouse, the park, the escort, the quay, the signal cabin.</summary>
     public static CitySpot Start(CityPlaces places, int level) => level switch
     {
-        2 => places.FireApproach,
         3 => places.RailYardEntrance,
         4 => places.WarehouseDoor,
         5 => places.SafeSpots[1],
         6 => places.EscortRoute[0],
         7 => places.DangerSpots[2],
         8 => places.ControlRoomDoor,
-        9 => places.ArenaHeroStart,
         _ => throw new ArgumentOutOfRangeException(nameof(level), level, $"Later missions are levels {FirstLevel} to {LastLevel}."),
     };
 }

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Quel;
 using Zarvel.Content.City;
+using Zarvel.Content.Sounds;
+using Zarvel.Engine.Audio;
 using Zarvel.Engine.Cameras;
 using Zarvel.Engine.IK;
 using Zarvel.Engine.Mathematics;
@@ -44,6 +46,28 @@ public static class MissionKit
 
     public static Action Hint(string text) => () => UIManager.Instance!.HintTextShow(text);
 
+    /// <summary>Sets the hero's health, and its bar, to <paramref name="health"/> out of as much.</summary>
+    public static Action HeroHealth(float health) => () =>
+    {
+        var hero = GameManager.Instance!.Player!.GetComponent<Zarvel.CharacterHealth>()!;
+        hero.MaxHealth = health;
+        hero.currentHealth = health;
+        if (hero.HealthBar is { } bar)
+        {
+            bar.MaxValue = health;
+            bar.Value = health;
+        }
+    };
+
+    /// <summary>A sound of the mission's own (not placed in the world) under <paramref name="parent"/>, and the action that plays <paramref name="clip"/> on it.</summary>
+    public static Action Sound(Transform parent, string clip)
+    {
+        var source = new GameObject(clip + " Sound", parent).AddComponent<AudioSource>();
+        source.Group = AudioGroup.Effects;
+        var sound = SoundBank.Get(clip);
+        return () => source.PlayOneShot(sound);
+    }
+
     /// <summary>
     /// A focus shot from <paramref name="from"/> onto <paramref name="target"/>: eased in over 1.5 s, held 2.5 s,
     /// eased back over 1.5 s, the player without control meanwhile.
@@ -56,6 +80,8 @@ public static class MissionKit
         shot.LookAt = target;
         shot.LookAtOffset = new Vector3(0f, 1f, 0f);
         shot.FieldOfView = 45f;
+        // Off until the focus starts it: switched on with the mission, it would win the view for a frame and blend back.
+        shot.GameObject.SetActive(false);
         var focus = o.AddComponent<CameraFocus>();
         focus.VirtualCameraFocus = shot;
         focus.FocusTimer = 2.5f;

@@ -83,20 +83,19 @@ public sealed class PlaygroundScene : SceneDefinition
 
     /// <summary>
     /// Synthesises the clips beside the city rather than at their first play (the theme alone takes a good
-    /// half second; a footstep would stall its frame), then starts the music. The menu's theme is not played here.
+    /// half second; a footstep would stall its frame), then starts the music. The menu's theme is not played
+    /// here. The clips are made side by side, the loops (the longest) first, so the last of them is not left
+    /// to finish alone after the city is built; the progress is the share of clips made.
     /// </summary>
     private static BuildStep SoundsStep() => BuildStep.InBackground("Sounds", 6f, () =>
     {
-        var names = SoundBank.Names.Where(n => n != SoundNames.MenuTheme).ToArray();
+        var names = SoundNames.Loops.Concat(SoundBank.Names.Except(SoundNames.Loops)).Where(n => n != SoundNames.MenuTheme).ToArray();
         int made = 0;
-        var work = Task.Run(() =>
+        var work = Task.Run(() => Parallel.ForEach(names, name =>
         {
-            foreach (var name in names)
-            {
-                SoundBank.Get(name);
-                Interlocked.Increment(ref made);
-            }
-        });
+            SoundBank.Get(name);
+            Interlocked.Increment(ref made);
+        }));
         return new BackgroundBuild(work, () => SoundObjects.AddMusic(SoundNames.CityTheme), () => Volatile.Read(ref made) / (float)names.Length);
     });
 }

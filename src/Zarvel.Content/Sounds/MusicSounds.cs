@@ -2,7 +2,7 @@ using Zarvel.Engine.Audio;
 
 namespace Zarvel.Content.Sounds;
 
-/// <summary>The two looping themes: a calm minor one for the menus and a driving one for the city.</summary>
+/// <summary>The looping themes: a calm minor one for the menus, a driving one for the city and a heavy, urgent one for the titan's arrival.</summary>
 internal static class MusicSounds
 {
     private static readonly Chord Am = new(-24, [-12, -9, -5]);
@@ -52,5 +52,27 @@ internal static class MusicSounds
             song.Drums(bar, "X...x...X...x..x", "....X.......X...", hat);
         }
         return song.ToClip(name, echoSteps: 3, echoFeedback: 0.3f);
+    }
+
+    /// <summary>138 beats a minute, sixteen bars in E minor with a half-step sting: about 28 seconds; the bass pounds on every eighth, the second half adds a lead.</summary>
+    public static AudioClip TitanTheme(string name, int seed)
+    {
+        Chord em = new(-29, [-17, -14, -10]);
+        Chord f = new(-28, [-16, -12, -9]);
+        Chord c = new(-33, [-9, -5, -2]);
+        Chord b = new(-22, [-10, -6, -3]);
+        Chord[] progression = [em, em, f, em, c, b, em, f, em, em, f, em, c, c, b, b];
+        var song = new Song(138, progression.Length, seed);
+        for (int bar = 0; bar < progression.Length; bar++)
+        {
+            var chord = progression[bar];
+            if (bar % 8 == 0) song.Crash(bar);
+            song.Pad(bar, chord, 0.06f);
+            song.Bass(bar, chord, "x.x.x.x.x.x.x.xx", 0.34f);
+            song.Stabs(bar, chord, "x..x..x...x..x..", 0.08f);
+            if (bar >= 8) song.Lead(bar, chord, 0.1f);
+            song.Drums(bar, "X..x..X.X..x..X.", "....X.......X..x", "x.x.x.x.x.x.x.x.");
+        }
+        return song.ToClip(name, echoSteps: 2, echoFeedback: 0.25f);
     }
 }

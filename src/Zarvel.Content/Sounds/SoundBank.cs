@@ -44,6 +44,7 @@ public static class SoundBank
         [SoundNames.MissionFailed] = InterfaceSounds.MissionFailed,
         [SoundNames.MenuTheme] = MusicSounds.MenuTheme,
         [SoundNames.CityTheme] = MusicSounds.CityTheme,
+        [SoundNames.TitanTheme] = MusicSounds.TitanTheme,
     };
 
     private static readonly ConcurrentDictionary<string, Lazy<AudioClip>> Made = new(StringComparer.Ordinal);

@@ -39,6 +39,8 @@ public static class SoundNames
     public const string MenuTheme = "MenuTheme";
     /// <summary>Loops.</summary>
     public const string CityTheme = "CityTheme";
+    /// <summary>Loops.</summary>
+    public const string TitanTheme = "TitanTheme";
 
     /// <summary>Footstep variants, for a random pick per step.</summary>
     public static IReadOnlyList<string> Footsteps { get; } = [Footstep1, Footstep2, Footstep3, Footstep4];
@@ -51,5 +53,5 @@ public static class SoundNames
         [Footstep1, Footstep2, Footstep3, Footstep4, Jump, Land, RopeShot, RopeWhoosh, PunchHit, PunchMiss, KickMiss, Grunt1, Grunt2, Grunt3, DeathThud, Scream];
 
     /// <summary>The clips made to loop without a seam.</summary>
-    public static IReadOnlyList<string> Loops { get; } = [FallWind, MenuTheme, CityTheme];
+    public static IReadOnlyList<string> Loops { get; } = [FallWind, MenuTheme, CityTheme, TitanTheme];
 }

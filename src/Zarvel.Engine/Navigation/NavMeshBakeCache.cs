@@ -5,8 +5,8 @@ namespace Zarvel.Engine.Navigation;
 /// <summary>
 /// Baked meshes by fingerprint of what they were baked from: in this process (a mesh is immutable once
 /// baked; the search buffers belong to each runtime), and as files in a cache folder so a later launch
-/// reads the mesh instead of baking it. A damaged file is baked again and rewritten. Safe to call from a
-/// worker thread: it reports what it did instead of logging.
+/// reads the mesh instead of baking it. A damaged, outsized or older-format file is baked again and
+/// rewritten. Safe to call from a worker thread: it reports what it did instead of logging.
 /// </summary>
 internal static class NavMeshBakeCache
 {
@@ -30,8 +30,8 @@ internal static class NavMeshBakeCache
         {
             try
             {
-                data = NavMeshFile.Read(File.ReadAllBytes(path), key, settings, out string why);
-                if (data == null) problem = $"the cached mesh {path} is damaged ({why}); baked again";
+                data = NavMeshFile.Read(RegularFile.ReadAllBytes(path, NavMeshFile.MaxBytes), key, settings, out string why, progress);
+                if (data == null) problem = $"the cached mesh {path} cannot be used ({why}); baked again";
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

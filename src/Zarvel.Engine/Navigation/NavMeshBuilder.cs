@@ -73,15 +73,17 @@ public static class NavMeshBuilder
 
         var compact = new Compact(field, settings);
         progress?.Invoke(0.65f);
-        compact.Connect(settings);
-        progress?.Invoke(0.75f);
-        compact.Erode(settings.AgentRadius / cs);
-        progress?.Invoke(0.85f);
-        var data = compact.BuildPolygons(settings, lo, hi);
+        compact.Connect(settings, Stage(progress, 0.65f, 0.75f));
+        compact.Erode(settings.AgentRadius / cs, Stage(progress, 0.75f, 0.85f));
+        var data = compact.BuildPolygons(settings, lo, hi, Stage(progress, 0.85f, 1f));
         progress?.Invoke(1f);
         data.BakeMilliseconds = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         return data;
     }
+
+    /// <summary>A stage's share of the progress: hears the stage's own 0 to 1 and passes on <paramref name="from"/> to <paramref name="to"/>.</summary>
+    private static Action<float>? Stage(Action<float>? progress, float from, float to) =>
+        progress == null ? null : done => progress(from + (to - from) * done);
 
     private static void Bounds(NavMeshBuildSource s, ref Vector3 lo, ref Vector3 hi)
     {
@@ -157,9 +159,11 @@ public static class NavMeshBuilder
             return n == -1 || f.Min(n) - f.Max(s) >= height;
         }
 
-        public void Connect(NavMeshBuildSettings settings)
+        public void Connect(NavMeshBuildSettings settings, Action<float>? progress)
         {
             for (int z = 0; z < depth; z++)
+            {
+                Rows(progress, z, depth);
                 for (int x = 0; x < width; x++)
                 {
                     int c = z * width + x;
@@ -181,13 +185,20 @@ public static class NavMeshBuilder
                             }
                         }
                 }
+            }
+        }
+
+        /// <summary>Tells <paramref name="progress"/> how far a pass over the rows has come, every 32 rows.</summary>
+        private static void Rows(Action<float>? progress, int row, int rows)
+        {
+            if (progress != null && (row & 31) == 0) progress((float)row / rows);
         }
 
         /// <summary>
         /// Removes floor closer than <paramref name="radiusCells"/> to an obstacle or a ledge. Distances run
         /// from cell centres to the edge of the nearest missing neighbour, spread by a two-pass chamfer.
         /// </summary>
-        public void Erode(float radiusCells)
+        public void Erode(float radiusCells, Action<float>? progress)
         {
             if (radiusCells <= 0f) return;
             int n = floor.Length;
@@ -205,6 +216,8 @@ public static class NavMeshBuilder
             }
             // Forward: neighbours at -x, -x-z, -z, +x-z; backward: +x, +x+z, +z, -x+z.
             for (int z = 0; z < depth; z++)
+            {
+                Rows(progress, z, 2 * depth);
                 for (int x = 0; x < width; x++)
                 {
                     int c = z * width + x;
@@ -214,7 +227,10 @@ public static class NavMeshBuilder
                         Relax(dist, s, 3, 2, Diagonal);
                     }
                 }
+            }
             for (int z = depth - 1; z >= 0; z--)
+            {
+                Rows(progress, 2 * depth - 1 - z, 2 * depth);
                 for (int x = width - 1; x >= 0; x--)
                 {
                     int c = z * width + x;
@@ -224,6 +240,7 @@ public static class NavMeshBuilder
                         Relax(dist, s, 1, 0, Diagonal);
                     }
                 }
+            }
             for (int s = 0; s < n; s++)
                 if (dist[s] < radiusCells - 1e-4f) kept[s] = false;
         }
@@ -240,7 +257,7 @@ public static class NavMeshBuilder
 
         private bool Free(int s, int[] poly, byte a) => s != -1 && kept[s] && poly[s] == -1 && area[s] == a;
 
-        public NavMeshData BuildPolygons(NavMeshBuildSettings settings, Vector3 lo, Vector3 hi)
+        public NavMeshData BuildPolygons(NavMeshBuildSettings settings, Vector3 lo, Vector3 hi, Action<float>? progress)
         {
             int n = floor.Length;
             var poly = new int[n];
@@ -248,7 +265,11 @@ public static class NavMeshBuilder
             var rects = new List<(int X, int Z, int W, int H, byte Area, float MinY, float MaxY)>();
             var row = new int[MaxRectangleCells];
             var nextRow = new int[MaxRectangleCells];
+            // Rectangles are most of the stage; the links between them the rest.
+            var rectangling = Stage(progress, 0f, 0.8f);
             for (int z = 0; z < depth; z++)
+            {
+                Rows(rectangling, z, depth);
                 for (int x = 0; x < width; x++)
                 {
                     int c = z * width + x;
@@ -290,6 +311,7 @@ public static class NavMeshBuilder
                         rects.Add((x, z, w, h, a, minY, maxY));
                     }
                 }
+            }
 
             var linkStart = new int[rects.Count + 1];
             var linkTarget = new List<int>();
@@ -297,6 +319,7 @@ public static class NavMeshBuilder
             var linkB = new List<Vector2>();
             for (int p = 0; p < rects.Count; p++)
             {
+                if ((p & 1023) == 0) progress?.Invoke(0.8f + 0.2f * p / rects.Count);
                 linkStart[p] = linkTarget.Count;
                 var r = rects[p];
                 // Walk each side of the rectangle and cut it into runs that lead into the same neighbour.

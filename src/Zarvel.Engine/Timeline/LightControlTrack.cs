@@ -4,9 +4,10 @@ using Zarvel.Engine.Scenes;
 namespace Zarvel.Engine.Timeline;
 
 /// <summary>
-/// Drives the sun of the <see cref="Atmosphere"/> on its bound object: during a clip its colour and
-/// intensity ease from their own values to the clip's over the clip's first <c>ease</c> seconds and back
-/// over its last; outside the clips, and when the director stops, the sun has its own light back.
+/// Drives the light on its bound object: a point or spot <see cref="Rendering.Light"/>, or else the sun
+/// of an <see cref="Atmosphere"/>. During a clip its colour and intensity ease from their own values to
+/// the clip's over the clip's first <c>ease</c> seconds and back over its last; outside the clips, and
+/// when the director stops, the light has its own values back.
 /// </summary>
 public sealed class LightControlTrack(string streamName) : TimelineTrack(streamName)
 {
@@ -35,6 +36,7 @@ public sealed class LightControlTrack(string streamName) : TimelineTrack(streamN
 
     private sealed class Player(LightControlTrack track) : TrackPlayer
     {
+        private Light? lamp;
         private Atmosphere? sun;
         private bool lit;
         private Color ownColor;
@@ -43,12 +45,13 @@ public sealed class LightControlTrack(string streamName) : TimelineTrack(streamN
         public override void Bind(GameObject? target)
         {
             Release();
-            sun = target?.GetComponent<Atmosphere>();
+            lamp = target?.GetComponent<Light>();
+            sun = lamp == null ? target?.GetComponent<Atmosphere>() : null;
         }
 
         public override void Evaluate(double time, double duration)
         {
-            if (sun == null || sun.IsDestroyed) return;
+            if (!Bound) return;
             int c = -1;
             for (int i = 0; i < track.clips.Count; i++)
                 if (time >= track.clips[i].Start && time < track.clips[i].End) c = i;
@@ -59,26 +62,38 @@ public sealed class LightControlTrack(string streamName) : TimelineTrack(streamN
             }
             if (!lit)
             {
-                ownColor = sun.SunColor;
-                ownIntensity = sun.SunIntensity;
+                (ownColor, ownIntensity) = Current;
                 lit = true;
             }
             var (start, end, color, intensity, ease) = track.clips[c];
             float k = ease <= 0f ? 1f : (float)Math.Min(1, Math.Min((time - start) / ease, (end - time) / ease));
-            sun.SunColor = Color.Lerp(ownColor, color, k);
-            sun.SunIntensity = ownIntensity + (intensity - ownIntensity) * k;
+            Set(Color.Lerp(ownColor, color, k), ownIntensity + (intensity - ownIntensity) * k);
         }
 
         public override void Stopped() => Release();
 
+        private bool Bound => lamp is { IsDestroyed: false } || sun is { IsDestroyed: false };
+
+        private (Color, float) Current => lamp != null ? (lamp.Color, lamp.Intensity) : (sun!.SunColor, sun.SunIntensity);
+
+        private void Set(Color color, float intensity)
+        {
+            if (lamp != null)
+            {
+                lamp.Color = color;
+                lamp.Intensity = intensity;
+            }
+            else
+            {
+                sun!.SunColor = color;
+                sun.SunIntensity = intensity;
+            }
+        }
+
         private void Release()
         {
             if (!lit) return;
-            if (sun is { IsDestroyed: false })
-            {
-                sun.SunColor = ownColor;
-                sun.SunIntensity = ownIntensity;
-            }
+            if (Bound) Set(ownColor, ownIntensity);
             lit = false;
         }
     }

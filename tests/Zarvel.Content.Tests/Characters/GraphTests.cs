@@ -15,6 +15,7 @@ public sealed class GraphTests : IDisposable
     {
         "Hero" => HeroGraph.Shared,
         "Thug" => ThugGraph.Shared,
+        "Robot" => Zarvel.Content.Boss.RobotGraph.Shared,
         _ => CivilianGraph.Shared,
     };
 
@@ -25,6 +26,7 @@ public sealed class GraphTests : IDisposable
     [InlineData("Thug", "Forward Turn JumpHeight JumpForward", "OnGround CanMove AttackMode IsAttacking FreezeRotation DamageReceiving Swinging Action",
         "Grounded Idle Attack1 Attack2 Attack3 HitFront HitBack BackOff Dead Scream None")]
     [InlineData("Civilian", "Forward", "Picked Drop Action", "None Idle Walk")]
+    [InlineData("Robot", "Turn", "GetHit", "Grounded shooting2 Hit ThrowBack Dead")]
     public void A_graph_has_every_parameter_and_state_the_game_names(string graph, string floats, string bools, string states)
     {
         var g = Graph(graph);

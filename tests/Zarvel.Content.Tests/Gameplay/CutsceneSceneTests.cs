@@ -2,6 +2,7 @@ using Quel;
 using Zarvel.Content.Gameplay;
 using Zarvel.Content.Missions;
 using Zarvel.Engine.Input;
+using Zarvel.Engine.Rendering;
 using Zarvel.Engine.Timeline;
 
 namespace Zarvel.Content.Tests.Gameplay;
@@ -42,6 +43,23 @@ public sealed class CutsceneSceneTests
         Assert.Same(run.Hero.Transform, run.Hero.Skeleton!.Transform.Parent);
         Assert.NotNull(run.Hero.Graph);
         Assert.True(DialogueManager.Instance!.isDialoging);
+    }
+
+    [Fact]
+    public void The_light_on_the_roof_flares_as_the_hero_lands_and_is_dark_before_and_after()
+    {
+        using var run = new GameplayRun(0);
+        var intro = Intro(run);
+        var flare = intro.Transform.Find(IntroCutscene.LandingFlareName)!.GameObject.GetComponent<Light>()!;
+        float before = flare.Intensity, brightest = 0f;
+        while (intro.Time < 7 && intro.IsPlaying)
+        {
+            run.Step();
+            brightest = MathF.Max(brightest, flare.Intensity);
+        }
+        Assert.Equal(0f, before);
+        Assert.InRange(brightest, 2.5f, 3f);
+        Assert.Equal(0f, flare.Intensity);
     }
 
     [Fact]

@@ -46,8 +46,15 @@ public sealed class GameplaySceneTests
 
     public static TheoryData<int, string> Levels()
     {
-        var data = new TheoryData<int, string> { { 0, FirstSwing.Name }, { 1, StreetJustice.Name } };
-        for (int level = LaterMission.FirstLevel; level <= LaterMission.LastLevel; level++) data.Add(level, $"Mission {level}");
+        var data = new TheoryData<int, string> { { 0, FirstSwing.Name }, { 1, StreetJustice.Name }, { 2, RooftopRescue.Name } };
+        for (int level = LaterMission.FirstLevel; level <= LaterMission.LastLevel; level++)
+            data.Add(level, level switch
+            {
+                ThreeAlarms.Level => ThreeAlarms.Name,
+                MachineRising.Level => MachineRising.Name,
+                _ => $"Mission {level}",
+            });
+        data.Add(SteelTitan.Level, SteelTitan.Name);
         return data;
     }
 
@@ -69,8 +76,8 @@ public sealed class GameplaySceneTests
         Assert.Equal(current.Cash, run.Cash);
         Assert.True(run.UI.MissionCompletePanel!.ActiveSelf);
         // The last level offers a random one instead of a next that no activity has.
-        Assert.Equal(level == LaterMission.LastLevel, run.UI.RandomNextBtn!.GameObject.ActiveSelf);
-        Assert.Equal(level != LaterMission.LastLevel, run.UI.NextBtn!.GameObject.ActiveSelf);
+        Assert.Equal(level == SteelTitan.Level, run.UI.RandomNextBtn!.GameObject.ActiveSelf);
+        Assert.Equal(level != SteelTitan.Level, run.UI.NextBtn!.GameObject.ActiveSelf);
         Assert.Equal(level == 0 ? 1 : 0, run.Runtime.Settings.GetInt("UnlockLevel"));
     }
 

@@ -37,4 +37,14 @@ public sealed class LoadingScreenTests
         rt.Step(1f / 60f);
         Assert.Null(rt.Scenes.Find(LoadingScreen.CanvasName));
     }
+
+    [Theory]
+    [InlineData(GameScenes.Splash, "Loading")]
+    [InlineData(GameScenes.MainMenu, "Loading the main menu")]
+    [InlineData(GameScenes.LevelSelection, "Loading the level selection")]
+    [InlineData(GameScenes.HeroShop, "Loading the hero shop")]
+    [InlineData(GameScenes.Gameplay, "Loading the mission")]
+    [InlineData(GameScenes.City, "Loading the city")]
+    [InlineData(GameScenes.Playground, "Loading the Playground")]
+    public void The_line_names_what_loads_in_words(string scene, string caption) => Assert.Equal(caption, LoadingScreen.Caption(scene));
 }

@@ -66,6 +66,7 @@ public sealed class SoundBankTests
     [InlineData(SoundNames.MissionFailed, 2f, 4f, 0.05f, 0.3f)]
     [InlineData(SoundNames.MenuTheme, 15f, 40f, 0.05f, 0.3f)]
     [InlineData(SoundNames.CityTheme, 15f, 40f, 0.05f, 0.3f)]
+    [InlineData(SoundNames.TitanTheme, 15f, 40f, 0.05f, 0.3f)]
     public void Clips_have_their_length_and_loudness_and_stay_below_full_scale(string name, float minSeconds, float maxSeconds, float minRms, float maxRms)
     {
         var clip = SoundBank.Get(name);
@@ -104,6 +105,7 @@ public sealed class SoundBankTests
     [InlineData(SoundNames.FallWind, true)]
     [InlineData(SoundNames.MenuTheme, false)]
     [InlineData(SoundNames.CityTheme, false)]
+    [InlineData(SoundNames.TitanTheme, false)]
     public void Loops_join_without_a_jump_at_the_seam(string name, bool steady)
     {
         var s = SoundBank.Get(name).Samples;

@@ -60,16 +60,10 @@ public sealed class BakeCacheTests : IDisposable
         var onMain = NavMeshBuilder.Build(settings, sources);
         var worker = yard.Surface.Data!;
         Assert.True(worker.PolygonCount > 4);
-        Assert.Equal(WithoutTime(NavMeshFile.Write(onMain, 1)), WithoutTime(NavMeshFile.Write(worker, 1)));
+        // The bake's duration differs run to run and is no part of the mesh.
+        onMain.BakeMilliseconds = worker.BakeMilliseconds = 0;
+        Assert.Equal(NavMeshFile.Write(onMain, 1), NavMeshFile.Write(worker, 1));
         Assert.Contains(worker, runtime.GetSystem<NavigationSystem>().Meshes);
-    }
-
-    /// <summary>The file's bytes with the bake's duration (which differs run to run) and the checksum cut out.</summary>
-    private static byte[] WithoutTime(byte[] file)
-    {
-        // magic 4, version 4, fingerprint 8, three bounds 36, cell size 4, width 4, depth 4, then the bake time 8.
-        const int at = 4 + 4 + 8 + 36 + 4 + 4 + 4;
-        return [.. file[..at], .. file[(at + 8)..^8]];
     }
 
     [Theory]
@@ -116,30 +110,45 @@ public sealed class BakeCacheTests : IDisposable
     }
 
     [Theory]
-    [InlineData("garbage")]
-    [InlineData("truncated")]
-    [InlineData("flipped")]
-    [InlineData("other geometry")]
-    public void A_damaged_cache_file_is_reported_baked_again_and_rewritten(string damage)
+    [InlineData("garbage", "cannot be used (too short)")]
+    [InlineData("truncated", "cannot be used (checksum mismatch)")]
+    [InlineData("flipped", "cannot be used (checksum mismatch)")]
+    [InlineData("other geometry", "cannot be used (baked from other geometry)")]
+    [InlineData("older format", "cannot be used (written in format 1, not 2)")]
+    [InlineData("claims a terabyte", "cannot be used (claims 1099511627776 bytes unpacked, more than the 268435456 allowed)")]
+    [InlineData("claims a byte too many", "cannot be used (does not unpack to the size it claims)")]
+    [InlineData("claims a byte too few", "cannot be used (does not unpack to the size it claims)")]
+    [InlineData("over-large file", "cannot be read")]
+    public void A_damaged_outsized_or_outdated_cache_file_is_reported_baked_again_and_rewritten(string damage, string warning)
     {
         var path = WriteCacheFileForYard();
         var bytes = File.ReadAllBytes(path);
         var (_, _, key) = YardGeometry();
+        long claimed = BitConverter.ToInt64(bytes, 16);
         byte[] damaged = damage switch
         {
             "garbage" => "not a mesh"u8.ToArray(),
             "truncated" => bytes[..(bytes.Length / 2)],
             "flipped" => Flip(bytes, bytes.Length / 3),
-            _ => NavMeshFile.Write(NavMeshFile.Read(bytes, key, new NavMeshBuildSettings(), out _)!, key + 1),
+            "other geometry" => NavMeshFile.Write(NavMeshFile.Read(bytes, key, new NavMeshBuildSettings(), out _)!, key + 1),
+            // The first format: the same header's first three fields, then the mesh unpacked.
+            "older format" => Sealed([.. bytes[..4], .. BitConverter.GetBytes(1), .. bytes[8..16], .. new byte[4096]]),
+            "claims a terabyte" => Claiming(bytes, 1L << 40),
+            "claims a byte too many" => Claiming(bytes, claimed + 1),
+            "claims a byte too few" => Claiming(bytes, claimed - 1),
+            _ => [],
         };
         File.WriteAllBytes(path, damaged);
+        // Sparse: the length is there without the bytes being written.
+        if (damage == "over-large file") using (var f = File.OpenWrite(path)) f.SetLength(NavMeshFile.MaxBytes + 1L);
 
         var yard = LoadYard();
-        Assert.Contains(runtime.Log.Recent, e => e.Level == Logging.LogLevel.Warning && e.Text.Contains("is damaged"));
+        Assert.Contains(runtime.Log.Recent, e => e.Level == Logging.LogLevel.Warning && e.Text.Contains(warning));
         Assert.Contains(runtime.Log.Recent, e => e.Text.StartsWith("Navigation mesh baked"));
         Assert.Equal(0, runtime.Log.ErrorCount);
         Assert.NotNull(NavMeshFile.Read(File.ReadAllBytes(path), key, new NavMeshBuildSettings(), out string problem));
         Assert.Equal("", problem);
+        Assert.False(File.Exists(path + ".tmp"));
         Assert.NotNull(yard.Surface.Data);
 
         static byte[] Flip(byte[] b, int at)
@@ -148,6 +157,55 @@ public sealed class BakeCacheTests : IDisposable
             copy[at] ^= 0x40;
             return copy;
         }
+
+        static byte[] Claiming(byte[] b, long size)
+        {
+            var copy = (byte[])b.Clone();
+            BitConverter.TryWriteBytes(copy.AsSpan(16), size);
+            return Sealed(copy[..^8]);
+        }
+
+        // A checksum that fits, as a hostile file would carry.
+        static byte[] Sealed(byte[] body) => [.. body, .. BitConverter.GetBytes(System.IO.Hashing.XxHash64.HashToUInt64(body))];
+    }
+
+    [Fact]
+    public void Reading_a_mesh_reports_a_rising_progress_through_the_unpacking_up_to_one()
+    {
+        // A ground large enough to unpack in several slices.
+        NavWorld.Ground(90f);
+        var (settings, sources) = YardSources(runtime.Scenes.ActiveScene);
+        var file = NavMeshFile.Write(NavMeshBuilder.Build(settings, sources), 7);
+        Assert.True(BitConverter.ToInt64(file, 16) > 2 << 20, "the mesh unpacks to over 2 MB");
+        var seen = new List<float>();
+        Assert.NotNull(NavMeshFile.Read(file, 7, settings, out _, seen.Add));
+        Assert.True(seen.Count(p => p is > 0f and < 1f) >= 2, $"progress seen: {string.Join(", ", seen)}");
+        Assert.Equal(seen.Order(), seen);
+        Assert.Equal(1f, seen[^1]);
+    }
+
+    [Fact]
+    public void A_bake_reports_a_rising_progress_within_each_of_its_stages_up_to_one()
+    {
+        NavWorld.Ground(90f);
+        NavWorld.Box(5f, 5f, 6f, 3f);
+        var (settings, sources) = YardSources(runtime.Scenes.ActiveScene);
+        var seen = new List<float>();
+        var baked = NavMeshBuilder.Build(settings, sources, seen.Add);
+        Assert.True(baked.PolygonCount > 1);
+        Assert.Equal(seen.Order(), seen);
+        Assert.Equal(1f, seen[^1]);
+        // Linking the floor, keeping clear of walls and making the polygons each move the bar, not only their ends.
+        foreach (var (from, to) in new[] { (0.65f, 0.75f), (0.75f, 0.85f), (0.85f, 1f) })
+            Assert.True(seen.Count(p => p > from && p < to) >= 3, $"{from}-{to}: {string.Join(", ", seen)}");
+    }
+
+    [Fact]
+    public void The_cache_file_packs_the_mesh_several_times_smaller()
+    {
+        var path = WriteCacheFileForYard();
+        long unpacked = BitConverter.ToInt64(File.ReadAllBytes(path), 16);
+        Assert.True(new FileInfo(path).Length * 4 < unpacked, $"{new FileInfo(path).Length} bytes on disk for {unpacked}");
     }
 
     [Fact]

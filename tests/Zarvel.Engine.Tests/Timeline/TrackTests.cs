@@ -162,6 +162,37 @@ public sealed class TrackTests : IDisposable
         Assert.Equal("own", caption.Value);
     }
 
+    [Theory]
+    [InlineData(LightType.Point)]
+    [InlineData(LightType.Spot)]
+    public void A_light_clip_eases_a_lamp_to_its_colour_and_intensity_and_gives_the_lamp_its_own_back(LightType type)
+    {
+        var lamp = new GameObject("Lamp").AddComponent<Light>();
+        lamp.Type = type;
+        lamp.Color = new Color(1f, 0.9f, 0.7f);
+        lamp.Intensity = 1f;
+        lamp.Range = 12f;
+        var own = lamp.Color;
+        var flare = new Color(1f, 0.4f, 0.1f);
+        var asset = new TimelineBuilder("Flare").LightControl("Lamp", t => t.Light(1, 2, flare, 5f, ease: 0.5f)).Build(4);
+        var d = Play(asset, lamp.GameObject);
+        Until(d, 0.5);
+        Assert.Equal((own, 1f), (lamp.Color, lamp.Intensity));
+        Until(d, 1.25);
+        Assert.Equal(3f, lamp.Intensity, 0.1f);
+        Until(d, 2);
+        Assert.Equal(flare.B, lamp.Color.B, 0.001f);
+        Assert.Equal(5f, lamp.Intensity, 0.001f);
+        // The clip changes only what it drives.
+        Assert.Equal((type, 12f), (lamp.Type, lamp.Range));
+        Until(d, 3.5);
+        Assert.Equal((own, 1f), (lamp.Color, lamp.Intensity));
+        d.Time = 2;
+        Assert.Equal(5f, lamp.Intensity);
+        d.Stop();
+        Assert.Equal((own, 1f), (lamp.Color, lamp.Intensity));
+    }
+
     [Fact]
     public void A_navigation_clip_sends_the_agent_and_stops_it_and_one_skipped_over_puts_it_at_the_destination()
     {

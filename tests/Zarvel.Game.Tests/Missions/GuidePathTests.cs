@@ -98,6 +98,32 @@ public sealed class GuidePathTests : IDisposable
     }
 
     [Fact]
+    public void The_line_lies_flat_in_the_path_material_fades_with_its_alpha_and_takes_the_gradient_while_the_marker_runs()
+    {
+        var start = new Color(0f, 1f, 1f);
+        var end = new Color(1f, 0.5f, 0f);
+        guide.GradientColor = Gradient.Between(start, end);
+        guide.textreMode = LineTextureMode.Tile;
+        guide.hasFollowTrail = true;
+        guide.FindPath();
+        var line = guide.pathLine!;
+        Assert.Same(guide.pathMaterial, line.Material);
+        Assert.Equal(LineAlignment.TransformZ, line.Alignment);
+        Assert.Equal(LineTextureMode.Tile, line.TextureMode);
+        Assert.False(line.CastShadows || line.ReceiveShadows);
+        // Turned so its Z axis, the way the ribbon faces, points up or down: it lies on the ground.
+        Assert.Equal(1f, MathF.Abs(line.Transform.TransformDirection(Vector3.UnitZ).Y), 0.001f);
+        Assert.Same(guide.GradientColor, line.ColorGradient);
+        Assert.Equal(start with { A = 0.5f }, line.ColorAt(0f));
+        Assert.Equal(end with { A = 0.5f }, line.ColorAt(1f));
+
+        // The marker's run is over in under 4 s; the fade goes on to about nothing.
+        Step(200);
+        Assert.Same(guide.GradientColor, guide.pathLine!.ColorGradient);
+        Assert.True(guide.pathLine.ColorAt(0.5f).A < 0.01f, "the faded line still shows");
+    }
+
+    [Fact]
     public void The_marker_runs_a_straight_20_m_path_in_about_3_8_seconds_and_stops_its_trail()
     {
         guide.hasFollowTrail = true;

@@ -12,6 +12,10 @@ public sealed class MissionPlaythroughs
     [Theory]
     [InlineData("mission-0.txt", "First Swing", 0, 100)]
     [InlineData("mission-1.txt", "Street Justice", 1, 150)]
+    [InlineData("mission-2.txt", "Rooftop Rescue", 2, 200)]
+    [InlineData("mission-5.txt", "Three Alarms", 5, 250)]
+    [InlineData("mission-8.txt", "Machine Rising", 8, 300)]
+    [InlineData("mission-9.txt", "Steel Titan", 9, 500)]
     public void A_mission_script_plays_its_mission_to_the_complete_screen_and_is_paid(string file, string name, int level, int cash)
     {
         var report = MissionRun.Play(File.ReadAllText(MissionRun.ScriptPath(file)));
@@ -47,6 +51,55 @@ public sealed class MissionPlaythroughs
         var hero = report.GetProperty("characters").EnumerateArray().Single(c => c.GetProperty("name").GetString() == "Hero");
         Assert.True(hero.GetProperty("isDead").GetBoolean());
         Assert.Equal(0, report.GetProperty("cash").GetInt32());
+    }
+
+    /// <summary>Stands on the plaza while the fire on the roof spreads until it reaches the man.</summary>
+    private const string FireReachesHim = """
+        # args: --scene Gameplay --level 2 --seed 1 --frames 5800 --set AdFill=0
+        """;
+
+    /// <summary>Goes south of the cover, east along the quay's edge, north past the last stack and runs into the titan, twice.</summary>
+    private const string IntoTheTitan = """
+        # args: --scene Gameplay --level 9 --seed 1 --frames 1850 --set AdFill=0
+        20 tap Run
+        30 axis Horizontal 1
+        200 axis Horizontal 0
+        200 axis Vertical 1
+        1210 axis Vertical 0
+        1210 axis Horizontal -1
+        1355 axis Horizontal 0
+        1355 axis Vertical 1
+        """;
+
+    /// <summary>Hears the paramedic out and waits in the park while the fires spread.</summary>
+    private const string FiresSpread = """
+        # args: --scene Gameplay --level 5 --seed 1 --frames 9500 --set AdFill=0
+        200 tap Continue
+        260 tap Continue
+        320 tap Continue
+        """;
+
+    /// <summary>Watches the titan arrive and stays by the signal cabin under its volleys until the countdown ends (if a missile has not ended it first).</summary>
+    private const string StaysInTheYard = """
+        # args: --scene Gameplay --level 8 --seed 1 --frames 5300 --set AdFill=0
+        """;
+
+    [Theory]
+    [InlineData(FireReachesHim, "Rooftop Rescue", false)]
+    [InlineData(StaysInTheYard, "Machine Rising", null)]
+    [InlineData(FiresSpread, "Three Alarms", false)]
+    [InlineData(IntoTheTitan, "Steel Titan", true)]
+    public void Rescues_left_too_long_and_a_hero_thrown_back_by_the_titan_twice_end_on_the_failed_screen(string script, string name, bool? heroDies)
+    {
+        var report = MissionRun.Play(script);
+        Assert.Equal(name, report.GetProperty("activity").GetProperty("name").GetString());
+        Assert.Equal("failed", MissionRun.State(report));
+        Assert.Contains("MissionFailed", MissionRun.Panels(report));
+        Assert.DoesNotContain("MissionComplete", MissionRun.Panels(report));
+        var hero = report.GetProperty("characters").EnumerateArray().Single(c => c.GetProperty("name").GetString() == "Hero");
+        if (heroDies is { } dies) Assert.Equal(dies, hero.GetProperty("isDead").GetBoolean());
+        Assert.Equal(0, report.GetProperty("cash").GetInt32());
+        Assert.Equal(0, report.GetProperty("logErrors").GetInt32());
     }
 
     [Fact]

@@ -191,7 +191,7 @@ public sealed class DistrictPlan
         else lots.Add(area);
 
         int wanted = random.Range(3, 6) - list.Count;
-        while (lots.Count < wanted) SplitLargest(lots, random);
+        Lots.SplitLargest(lots, wanted, random);
 
         foreach (var lot in lots)
         {
@@ -221,28 +221,6 @@ public sealed class DistrictPlan
         if (lot.MinZ > strip.MinZ) rest.Add(strip with { MaxZ = lot.MinZ });
         if (lot.MaxZ < strip.MaxZ) rest.Add(strip with { MinZ = lot.MaxZ });
         return lot;
-    }
-
-    private static void SplitLargest(List<GroundRect> lots, SeededRandom random)
-    {
-        int largest = 0;
-        for (int i = 1; i < lots.Count; i++)
-            if (lots[i].SizeX * lots[i].SizeZ > lots[largest].SizeX * lots[largest].SizeZ) largest = i;
-        var lot = lots[largest];
-        float ratio = random.Range(0.38f, 0.62f);
-        lots.RemoveAt(largest);
-        if (lot.SizeX >= lot.SizeZ)
-        {
-            float cut = lot.MinX + lot.SizeX * ratio;
-            lots.Add(lot with { MaxX = cut });
-            lots.Add(lot with { MinX = cut });
-        }
-        else
-        {
-            float cut = lot.MinZ + lot.SizeZ * ratio;
-            lots.Add(lot with { MaxZ = cut });
-            lots.Add(lot with { MinZ = cut });
-        }
     }
 
     /// <summary>The side of the lot on the block's edge with the longest frontage (the nearest edge for an inner lot).</summary>

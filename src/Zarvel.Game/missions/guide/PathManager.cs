@@ -33,7 +33,10 @@ public sealed class PathManager : Component
     public float pathTime = 2f;
     public float pathAlpha = 0.5f;
     public float followSpeed = 5f;
+    /// <summary>The line's colours while the marker runs.</summary>
+    public Gradient? GradientColor;
     public Material? pathMaterial;
+    public LineTextureMode textreMode;
     public bool hasFollowTrail;
     public GameObject? followObject;
     public List<Vector3> corners = new();
@@ -51,13 +54,18 @@ public sealed class PathManager : Component
 
     protected override void Start() => InitPath();
 
-    /// <summary>A fresh line object lying flat, and the marker's trail.</summary>
+    /// <summary>A fresh line object lying flat in <see cref="pathMaterial"/>, and the marker's trail.</summary>
     public void InitPath()
     {
         var o = new GameObject(LineName);
         // Lying on the ground, facing up.
         o.Transform.Rotation = GameMath.Euler(90f, 0f, 0f);
         pathLine = o.AddComponent<LineRenderer>();
+        pathLine.Material = pathMaterial;
+        pathLine.TextureMode = textreMode;
+        pathLine.Alignment = LineAlignment.TransformZ;
+        pathLine.CastShadows = false;
+        pathLine.ReceiveShadows = false;
         pathTrail = followObject!.GetComponentInChildren<ParticleEffect>(includeInactive: true);
     }
 
@@ -153,6 +161,7 @@ public sealed class PathManager : Component
             if (Vector3.Distance(marker.Position, corners[k]) < 1f) k = (k + 1) % corners.Count;
             // The same line object, redrawn: a fresh one every frame would only make garbage.
             Draw(m_PlayerNode!, pathtargets[0].Transform);
+            pathLine!.ColorGradient = GradientColor;
             yield return null;
         }
         pathTrail?.Stop();

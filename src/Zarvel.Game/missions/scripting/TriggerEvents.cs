@@ -6,9 +6,9 @@ namespace Quel;
 /// <summary>
 /// A trigger volume that fires its lists for colliders whose object carries one of <see cref="TriggerTags"/>
 /// (once per matching entry); leaving it also hides the button of a <see cref="ButtonEventsAssign"/> on
-/// the same object.
+/// the same object. Carrying and rescue volumes derive from it and add their own reaction after it.
 /// </summary>
-public sealed class TriggerEvents : Component, ITriggerReceiver
+public class TriggerEvents : Component, ITriggerReceiver
 {
     public string[] TriggerTags = ["Player"];
     public readonly EventList OnTriggerEnterEvent = new();
@@ -16,13 +16,13 @@ public sealed class TriggerEvents : Component, ITriggerReceiver
 
     public bool CheckTags(Collider other, string tag) => TagCheck.Carries(other, tag);
 
-    public void TriggerEnter(Collider other)
+    public virtual void TriggerEnter(Collider other)
     {
         foreach (var tag in TriggerTags)
             if (CheckTags(other, tag)) OnTriggerEnterEvent.Invoke();
     }
 
-    public void TriggerExit(Collider other)
+    public virtual void TriggerExit(Collider other)
     {
         foreach (var tag in TriggerTags)
         {

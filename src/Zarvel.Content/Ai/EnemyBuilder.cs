@@ -61,14 +61,21 @@ public static class EnemyBuilder
         return thug;
     }
 
+    /// <summary>
+    /// A member of a gang, built under <paramref name="parent"/>: it stands where it is put until a
+    /// <see cref="FightCoordinator"/> it is given to sends it at the player.
+    /// </summary>
+    public static AIController GangMember(string name, Physique build, Skin skin, NpcGraph graph, Vector3 at, float heading, float health, Transform hud, Transform parent) =>
+        Fighter(name, build, skin, graph, at, heading, health, hud, parent: parent);
+
     /// <summary>A guard walking <paramref name="route"/>, unaware until its cone meets the player.</summary>
-    public static AIController Guard(string name, Vector3 at, float heading, WayPointGenerator route, Transform hud)
+    public static AIController Guard(string name, Vector3 at, float heading, WayPointGenerator route, Transform hud, Transform? parent = null)
     {
         var guard = Fighter(name, NpcLooks.Guard, NpcLooks.GuardUniform(), NpcGraph.Guard, at, heading, GuardHealth, hud, before: root =>
         {
             var patrol = root.AddComponent<AIWaypoints>();
             patrol.Waypoints = route;
-        });
+        }, parent: parent);
         var root = guard.GameObject;
         AddCapBrim(root.GetComponent<Animator>()!, NpcLooks.Guard);
         var view = root.AddComponent<FieldOfView>();

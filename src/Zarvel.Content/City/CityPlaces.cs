@@ -69,6 +69,7 @@ public sealed class CityPlaces
 
         WarehouseInterior = DistrictPlan.Warehouse.Shrink(DistrictPlan.WarehouseWall);
         WarehouseDoor = new CitySpot(new Vector3(DistrictPlan.Warehouse.CentreX, Pavement, DistrictPlan.Warehouse.MaxZ + 2f), 180f);
+        WarehouseApproach = new CitySpot(WarehouseDoor.Position + new Vector3(0f, 0f, 5f), 180f);
 
         SafeHouseDoor = FrontDoor(plan.SafeHouse);
         EscortRoute = BuildEscortRoute(SafeHouseDoor);
@@ -142,6 +143,8 @@ public sealed class CityPlaces
     public GroundRect WarehouseInterior { get; }
     /// <summary>Outside the warehouse's big door, facing in.</summary>
     public CitySpot WarehouseDoor { get; }
+    /// <summary>On the quay in front of the warehouse, a few steps back from its door, facing it.</summary>
+    public CitySpot WarehouseApproach { get; }
 
     /// <summary>From the plaza along pavements and zebra crossings to <see cref="SafeHouseDoor"/> (the last point).</summary>
     public IReadOnlyList<CitySpot> EscortRoute { get; }

@@ -4,7 +4,6 @@ using Zarvel.Content.Boss;
 using Zarvel.Content.City;
 using Zarvel.Content.Hero;
 using Zarvel.Content.Missions;
-using Zarvel.Content.Sounds;
 using Zarvel.Engine.Scenes;
 using Zarvel.Engine.UI;
 
@@ -61,8 +60,6 @@ public sealed class GameplayScene : SceneDefinition
             ui.GameObject.AddComponent<HideBanner>();
             foreach (var panel in new[] { ui.MissionCompletePanel!, ui.MissionFailedPanel!, pause.Panel! }) panel.AddComponent<NativeAdsController>();
             GuidePathBuilder.Build();
-            // One music player for every mission, kept across the scene's reloads, on the clip of the level played.
-            MissionMusic.Play(MissionMusic.For(Zarvel.Engine.Storage.Settings.GetInt("Activity")));
         });
         yield return new BuildStep("Missions", 6f, () =>
         {
@@ -79,7 +76,9 @@ public sealed class GameplayScene : SceneDefinition
             for (int level = LaterMission.FirstLevel; level <= LaterMission.LastLevel; level++)
                 (level switch
                 {
+                    NightWatch.Level => NightWatch.Build(manager, places),
                     ThreeAlarms.Level => ThreeAlarms.Build(manager, places, ui.Transform),
+                    GangHideout.Level => GangHideout.Build(manager, places),
                     MachineRising.Level => MachineRising.Build(manager, places, fight, ui.Transform, cutscenes),
                     _ => LaterMission.Build(manager, level, places),
                 }).Transform.SetParent(activities);

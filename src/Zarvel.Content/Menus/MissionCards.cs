@@ -29,6 +29,8 @@ public static class MissionCards
                 MachineRising.Level => new MissionCard(level, MachineRising.Name, Places[level], MachineRising.Cash, places.ControlRoomDoor),
                 _ => new MissionCard(level, LaterMission.Name(level), Places[level], MissionKit.DefaultCash, LaterMission.Start(places, level)),
             };
+        cards[NightWatch.Level] = new MissionCard(NightWatch.Level, NightWatch.Name, Places[NightWatch.Level], NightWatch.Cash, places.RailYardEntrance);
+        cards[GangHideout.Level] = new MissionCard(GangHideout.Level, GangHideout.Name, "The warehouse", GangHideout.Cash, places.WarehouseApproach);
         return cards;
     }
 

@@ -10,6 +10,13 @@ public static class LaterMission
     public const int FirstLevel = 3;
     public const int LastLevel = 8;
 
+    /// <summary>Whether level <paramref name="level"/> has its own story now (built by its own mission, not as a later one).</summary>
+    public static bool IsBuilt(int level) => level switch
+    {
+        NightWatch.Level or ThreeAlarms.Level or GangHideout.Level or MachineRising.Level => true,
+        _ => false,
+    };
+
     public static Activity Build(ActivityManager manager, int level, CityPlaces places)
     {
         var activity = MissionKit.Activity(manager, level, Name(level), Start(places, level));

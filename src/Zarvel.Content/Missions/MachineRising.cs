@@ -45,7 +45,7 @@ public static class MachineRising
     public static Activity Build(ActivityManager manager, CityPlaces places, Zarvel.RobotFightHandler fight, Transform hud, TimelineManager screen)
     {
         // By the signal cabin's door, facing down the yard the way he must run.
-        var activity = MissionKit.Activity(manager, Level, Name, new CitySpot(places.ControlRoomDoor.Position, 180f), Cash);
+        var activity = MissionKit.Activity(manager, Level, Name, new CitySpot(places.ControlRoomDoor.Position, 180f), Cash, SoundNames.TitanTheme);
         var root = activity.Transform;
         var goal = MissionKit.Sentence(root, "Goal", Goal);
         var arrived = MissionKit.Sentence(root, "Arrived", Arrived);

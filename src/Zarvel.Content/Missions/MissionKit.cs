@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quel;
 using Zarvel.Content.City;
+using Zarvel.Content.Gameplay;
 using Zarvel.Content.Sounds;
 using Zarvel.Engine.Audio;
 using Zarvel.Engine.Cameras;
@@ -13,17 +14,22 @@ namespace Zarvel.Content.Missions;
 /// <summary>What every mission is built from: its activity with a start spot, help sentences, hints and completion.</summary>
 public static class MissionKit
 {
-    /// <summary>An activity object <paramref name="name"/> for level <paramref name="level"/>, listed in <paramref name="manager"/>, with the player's start.</summary>
     /// <summary>What a mission pays unless it says otherwise.</summary>
     public const int DefaultCash = 100;
 
-    public static Activity Activity(ActivityManager manager, int level, string name, CitySpot start, int cash = DefaultCash)
+    /// <summary>
+    /// An activity object <paramref name="name"/> for level <paramref name="level"/>, listed in
+    /// <paramref name="manager"/>, with the player's start; it switches the music to <paramref name="theme"/> as it starts.
+    /// </summary>
+    public static Activity Activity(ActivityManager manager, int level, string name, CitySpot start, int cash = DefaultCash, string theme = SoundNames.CityTheme)
     {
         var o = new GameObject(name);
         var activity = o.AddComponent<Activity>();
         activity.Cash = cash;
         activity.PlayerInitPosition = Spot(o.Transform, "Start", start);
         activity.OnComplete.Add(manager.NexActivityUnlock);
+        activity.OnInit.Add(() => MissionMusic.Play(theme));
+        if (level == Zarvel.Engine.Storage.Settings.GetInt("Activity")) MissionMusic.Prepare(theme);
         manager.Activity = [.. manager.Activity, new ActivityData { LevelIndex = level, m_Activity = activity }];
         return activity;
     }

@@ -59,4 +59,13 @@ public static class MissionPeople
             .Paint(Color.FromHex(bottom), Pelvis, UpperLeg, LowerLeg)
             .Paint(Color.FromHex("#4A3222"), Foot);
     }
+
+    /// <summary>A paramedic's dark green uniform with a high-visibility yellow belt and emblem.</summary>
+    public static Skin Paramedic() => new Skin("Paramedic")
+        .Paint(SkinMid, Head, Neck, Hand)
+        .Paint(Color.FromHex("#2A1C14"), Hair)
+        .Paint(Color.FromHex("#15110E"), Eyes)
+        .Paint(Color.FromHex("#1E5E3A"), Chest, Belly, Shoulder, UpperArm, LowerArm, Pelvis, UpperLeg, LowerLeg)
+        .Paint(Color.FromHex("#D7F23A"), 0.4f, Belt, Emblem)
+        .Paint(Color.FromHex("#1B1B1B"), Foot);
 }

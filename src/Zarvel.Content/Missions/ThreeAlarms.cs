@@ -183,7 +183,7 @@ public static class ThreeAlarms
     private static DialogueTrigger Briefing(Transform root, CityPlaces places)
     {
         var spot = ParamedicSpot(places);
-        var medic = HumanoidBuilder.Build(ParamedicName, Physique.Average, MissionPeople.Person(7), CivilianGraph.Shared, spot.Position, spot.Heading, root);
+        var medic = HumanoidBuilder.Build(ParamedicName, Physique.Average, MissionPeople.Paramedic(), CivilianGraph.Shared, spot.Position, spot.Heading, root);
         var behaviour = medic.GameObject.AddComponent<HumanoidBehavior>();
         behaviour.CharacterName = ParamedicName;
         behaviour.DefaultAction = Act(medic.GameObject, behaviour, "Idle");

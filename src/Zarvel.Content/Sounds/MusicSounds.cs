@@ -2,7 +2,7 @@ using Zarvel.Engine.Audio;
 
 namespace Zarvel.Content.Sounds;
 
-/// <summary>The looping themes: a calm minor one for the menus, a driving one for the city and a heavy, urgent one for the titan's arrival.</summary>
+/// <summary>The looping themes: a calm minor one for the menus, a driving one for the city, a hushed one for sneaking at night, a hard one for a gang fight and a heavy, urgent one for the titan.</summary>
 internal static class MusicSounds
 {
     private static readonly Chord Am = new(-24, [-12, -9, -5]);
@@ -18,6 +18,53 @@ internal static class MusicSounds
     private static readonly Chord CityC = new(-33, [-9, -5, -2]);
     private static readonly Chord CityGm = new(-26, [-14, -11, -7]);
     private static readonly Chord CityA = new(-24, [-12, -8, -5]);
+
+    private static readonly Chord NightCm = new(-33, [-14, -9, -6]);
+    private static readonly Chord NightAb = new(-37, [-13, -9, -6]);
+    private static readonly Chord NightFm = new(-28, [-16, -13, -9]);
+    private static readonly Chord NightG = new(-26, [-14, -10, -7]);
+
+    private static readonly Chord GangEm = new(-29, [-5, -2, 2]);
+    private static readonly Chord GangC = new(-33, [-9, -5, -2]);
+    private static readonly Chord GangD = new(-31, [-7, -3, 0]);
+    private static readonly Chord GangB = new(-34, [-10, -6, -3]);
+
+    /// <summary>
+    /// 84 beats a minute, eight bars: about 23 seconds. Low pads and a bass that ticks like a clock, a
+    /// faint arpeggio for the second half, no kick: quiet enough to hear one's own steps.
+    /// </summary>
+    public static AudioClip NightTheme(string name, int seed)
+    {
+        Chord[] progression = [NightCm, NightAb, NightFm, NightG, NightCm, NightAb, NightFm, NightG];
+        var song = new Song(84, progression.Length, seed);
+        for (int bar = 0; bar < progression.Length; bar++)
+        {
+            var chord = progression[bar];
+            song.Pad(bar, chord, 0.08f);
+            song.Bass(bar, chord, "x...x...x...x...", 0.3f);
+            if (bar >= 4) song.Arpeggio(bar, chord, "x.....x.....x...", 0.12f);
+            song.Drums(bar, "X...............", "................", "..x...x...x...x.");
+        }
+        return song.ToClip(name, echoSteps: 6, echoFeedback: 0.45f);
+    }
+
+    /// <summary>140 beats a minute, eight bars: about 14 seconds of driving eighths, stabs and a lead.</summary>
+    public static AudioClip GangTheme(string name, int seed)
+    {
+        Chord[] progression = [GangEm, GangC, GangD, GangB, GangEm, GangC, GangD, GangB];
+        var song = new Song(140, progression.Length, seed);
+        for (int bar = 0; bar < progression.Length; bar++)
+        {
+            var chord = progression[bar];
+            if (bar % 4 == 0) song.Crash(bar);
+            song.Pad(bar, chord, 0.04f);
+            song.Bass(bar, chord, "xoxoxoxoxoxoxoxo", 0.26f);
+            song.Stabs(bar, chord, "x..x..x...x..x..", 0.06f);
+            if (bar >= 4) song.Lead(bar, chord, 0.1f);
+            song.Drums(bar, "X..x..X.X..x..X.", "....X.......X...", "x.x.x.x.x.x.x.xo");
+        }
+        return song.ToClip(name, echoSteps: 3, echoFeedback: 0.25f);
+    }
 
     /// <summary>96 beats a minute, eight bars: 20 seconds.</summary>
     public static AudioClip MenuTheme(string name, int seed)

@@ -45,6 +45,8 @@ public static class SoundBank
         [SoundNames.MenuTheme] = MusicSounds.MenuTheme,
         [SoundNames.CityTheme] = MusicSounds.CityTheme,
         [SoundNames.TitanTheme] = MusicSounds.TitanTheme,
+        [SoundNames.NightTheme] = MusicSounds.NightTheme,
+        [SoundNames.GangTheme] = MusicSounds.GangTheme,
     };
 
     private static readonly ConcurrentDictionary<string, Lazy<AudioClip>> Made = new(StringComparer.Ordinal);
@@ -57,6 +59,14 @@ public static class SoundBank
     {
         CheckName(name);
         return Made.GetOrAdd(name, static n => new Lazy<AudioClip>(() => Synthesize(n))).Value;
+    }
+
+    /// <summary>The clip called <paramref name="name"/> if it has been made already.</summary>
+    public static bool TryGetMade(string name, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out AudioClip? clip)
+    {
+        CheckName(name);
+        clip = Made.TryGetValue(name, out var made) && made.IsValueCreated ? made.Value : null;
+        return clip != null;
     }
 
     /// <summary>The clips of <paramref name="names"/>, for the random picks of animation-event sounds.</summary>
@@ -84,7 +94,8 @@ public static class SoundBank
         return (int)hash;
     }
 
-    private static void CheckName(string name)
+    /// <summary>Throws unless <paramref name="name"/> is a clip of the bank.</summary>
+    public static void CheckName(string name)
     {
         ArgumentNullException.ThrowIfNull(name);
         if (!Recipes.ContainsKey(name))

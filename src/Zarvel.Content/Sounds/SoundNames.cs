@@ -39,7 +39,11 @@ public static class SoundNames
     public const string MenuTheme = "MenuTheme";
     /// <summary>Loops.</summary>
     public const string CityTheme = "CityTheme";
-    /// <summary>Loops.</summary>
+    /// <summary>Loops: sneaking through the rail yard at night.</summary>
+    public const string NightTheme = "NightTheme";
+    /// <summary>Loops: the fight in the gang's warehouse.</summary>
+    public const string GangTheme = "GangTheme";
+    /// <summary>Loops: the titan's arrival.</summary>
     public const string TitanTheme = "TitanTheme";
 
     /// <summary>Footstep variants, for a random pick per step.</summary>
@@ -53,5 +57,5 @@ public static class SoundNames
         [Footstep1, Footstep2, Footstep3, Footstep4, Jump, Land, RopeShot, RopeWhoosh, PunchHit, PunchMiss, KickMiss, Grunt1, Grunt2, Grunt3, DeathThud, Scream];
 
     /// <summary>The clips made to loop without a seam.</summary>
-    public static IReadOnlyList<string> Loops { get; } = [FallWind, MenuTheme, CityTheme, TitanTheme];
+    public static IReadOnlyList<string> Loops { get; } = [FallWind, MenuTheme, CityTheme, NightTheme, GangTheme, TitanTheme];
 }

@@ -46,15 +46,13 @@ public sealed class GameplaySceneTests
 
     public static TheoryData<int, string> Levels()
     {
-        var data = new TheoryData<int, string> { { 0, FirstSwing.Name }, { 1, StreetJustice.Name }, { 2, RooftopRescue.Name } };
+        var data = new TheoryData<int, string>
+        {
+            { 0, FirstSwing.Name }, { 1, StreetJustice.Name }, { RooftopRescue.Level, RooftopRescue.Name }, { NightWatch.Level, NightWatch.Name },
+            { ThreeAlarms.Level, ThreeAlarms.Name }, { GangHideout.Level, GangHideout.Name }, { MachineRising.Level, MachineRising.Name }, { SteelTitan.Level, SteelTitan.Name },
+        };
         for (int level = LaterMission.FirstLevel; level <= LaterMission.LastLevel; level++)
-            data.Add(level, level switch
-            {
-                ThreeAlarms.Level => ThreeAlarms.Name,
-                MachineRising.Level => MachineRising.Name,
-                _ => $"Mission {level}",
-            });
-        data.Add(SteelTitan.Level, SteelTitan.Name);
+            if (!LaterMission.IsBuilt(level)) data.Add(level, $"Mission {level}");
         return data;
     }
 

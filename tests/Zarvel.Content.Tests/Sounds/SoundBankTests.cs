@@ -67,6 +67,8 @@ public sealed class SoundBankTests
     [InlineData(SoundNames.MenuTheme, 15f, 40f, 0.05f, 0.3f)]
     [InlineData(SoundNames.CityTheme, 15f, 40f, 0.05f, 0.3f)]
     [InlineData(SoundNames.TitanTheme, 15f, 40f, 0.05f, 0.3f)]
+    [InlineData(SoundNames.NightTheme, 15f, 40f, 0.03f, 0.3f)]
+    [InlineData(SoundNames.GangTheme, 12f, 40f, 0.05f, 0.3f)]
     public void Clips_have_their_length_and_loudness_and_stay_below_full_scale(string name, float minSeconds, float maxSeconds, float minRms, float maxRms)
     {
         var clip = SoundBank.Get(name);
@@ -106,6 +108,8 @@ public sealed class SoundBankTests
     [InlineData(SoundNames.MenuTheme, false)]
     [InlineData(SoundNames.CityTheme, false)]
     [InlineData(SoundNames.TitanTheme, false)]
+    [InlineData(SoundNames.NightTheme, false)]
+    [InlineData(SoundNames.GangTheme, false)]
     public void Loops_join_without_a_jump_at_the_seam(string name, bool steady)
     {
         var s = SoundBank.Get(name).Samples;

@@ -13,7 +13,9 @@ public sealed class MissionPlaythroughs
     [InlineData("mission-0.txt", "First Swing", 0, 100)]
     [InlineData("mission-1.txt", "Street Justice", 1, 150)]
     [InlineData("mission-2.txt", "Rooftop Rescue", 2, 200)]
+    [InlineData("mission-3.txt", "Night Watch", 3, 200)]
     [InlineData("mission-5.txt", "Three Alarms", 5, 250)]
+    [InlineData("mission-6.txt", "Gang Hideout", 6, 250)]
     [InlineData("mission-8.txt", "Machine Rising", 8, 300)]
     [InlineData("mission-9.txt", "Steel Titan", 9, 500)]
     public void A_mission_script_plays_its_mission_to_the_complete_screen_and_is_paid(string file, string name, int level, int cash)
@@ -100,6 +102,53 @@ public sealed class MissionPlaythroughs
         if (heroDies is { } dies) Assert.Equal(dies, hero.GetProperty("isDead").GetBoolean());
         Assert.Equal(0, report.GetProperty("cash").GetInt32());
         Assert.Equal(0, report.GetProperty("logErrors").GetInt32());
+    }
+
+    /// <summary>Runs in at the warehouse's door, within sight of the gang at its fire barrel, and stands there without a blow.</summary>
+    private const string HideoutKnockOut = """
+        # args: --scene Gameplay --level 6 --seed 1 --frames 2400 --set AdFill=0
+        20 tap Run
+        20 axis Vertical 1
+        110 axis Vertical 0
+        """;
+
+    [Fact]
+    public void In_the_gang_s_hideout_a_hero_who_does_not_fight_back_is_beaten_by_the_first_wave_and_the_mission_fails()
+    {
+        var report = MissionRun.Play(HideoutKnockOut);
+        Assert.Equal("Gang Hideout", report.GetProperty("activity").GetProperty("name").GetString());
+        Assert.Equal("failed", MissionRun.State(report));
+        Assert.Contains("MissionFailed", MissionRun.Panels(report));
+        var characters = report.GetProperty("characters").EnumerateArray().ToList();
+        Assert.True(characters.Single(c => c.GetProperty("name").GetString() == "Hero").GetProperty("isDead").GetBoolean());
+        // The door wave and the boss were never called.
+        Assert.DoesNotContain(characters, c => c.GetProperty("name").GetString() == GangBoss);
+        Assert.Equal(0, report.GetProperty("cash").GetInt32());
+    }
+
+    private const string GangBoss = "Rourke";
+
+    /// <summary>Runs from the rail yard's edge through the gap between the wagons into the beat of the guard between the tracks, and stands there.</summary>
+    private const string YardKnockOut = """
+        # args: --scene Gameplay --level 3 --seed 1 --frames 3300 --set AdFill=0
+        450 tap Run
+        450 axis Horizontal 1
+        585 axis Horizontal 0
+        585 axis Vertical 1
+        800 axis Vertical 0
+        """;
+
+    [Fact]
+    public void In_the_rail_yard_a_hero_who_stands_in_a_guard_s_beat_is_seen_beaten_and_the_mission_fails()
+    {
+        var report = MissionRun.Play(YardKnockOut);
+        Assert.Equal("Night Watch", report.GetProperty("activity").GetProperty("name").GetString());
+        Assert.Equal("failed", MissionRun.State(report));
+        Assert.Contains("MissionFailed", MissionRun.Panels(report));
+        Assert.DoesNotContain("DialogueBox", MissionRun.Panels(report));
+        var hero = report.GetProperty("characters").EnumerateArray().Single(c => c.GetProperty("name").GetString() == "Hero");
+        Assert.True(hero.GetProperty("isDead").GetBoolean());
+        Assert.Equal(0, report.GetProperty("cash").GetInt32());
     }
 
     [Fact]

@@ -52,7 +52,7 @@ internal static class RailYardBuilder
         }
     }
 
-    private static readonly Lazy<Mesh> BoxcarMesh = new(() =>
+    internal static readonly Lazy<Mesh> BoxcarMesh = new(() =>
     {
         var b = new MeshBuilder();
         b.Box(new Vector3(0, 2.45f, 0), new Vector3(3f, 3.1f, 14f), Color.White * 0.82f, Color.White);

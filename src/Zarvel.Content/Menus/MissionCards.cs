@@ -11,8 +11,8 @@ public static class MissionCards
 
     private static readonly string[] Places =
     [
-        "The mentor's roof", "The plaza", "The fire", "The rail yard", "The warehouse",
-        "The park", "The escort", "The quay", "The signal cabin", "The arena",
+        "The mentor's roof", "The plaza", "The fire", "The rail yard", "The north-east corner",
+        "The park", "The escort", "The plaza's east side", "The signal cabin", "The arena",
     ];
 
     public static IReadOnlyList<MissionCard> For(CityPlaces places)
@@ -27,7 +27,7 @@ public static class MissionCards
             {
                 ThreeAlarms.Level => new MissionCard(level, ThreeAlarms.Name, Places[level], ThreeAlarms.Cash, places.SafeSpots[1]),
                 MachineRising.Level => new MissionCard(level, MachineRising.Name, Places[level], MachineRising.Cash, places.ControlRoomDoor),
-                _ => new MissionCard(level, LaterMission.Name(level), Places[level], MissionKit.DefaultCash, LaterMission.Start(places, level)),
+                _ => new MissionCard(level, LaterMission.Name(level), Places[level], LaterMission.Cash(level), LaterMission.Start(places, level)),
             };
         cards[NightWatch.Level] = new MissionCard(NightWatch.Level, NightWatch.Name, Places[NightWatch.Level], NightWatch.Cash, places.RailYardEntrance);
         cards[GangHideout.Level] = new MissionCard(GangHideout.Level, GangHideout.Name, "The warehouse", GangHideout.Cash, places.WarehouseApproach);

@@ -13,12 +13,17 @@ public static class LaterMission
     /// <summary>Whether level <paramref name="level"/> has its own story now (built by its own mission, not as a later one).</summary>
     public static bool IsBuilt(int level) => level switch
     {
-        NightWatch.Level or ThreeAlarms.Level or GangHideout.Level or MachineRising.Level => true,
+        NightWatch.Level or HighwayChase.Level or ThreeAlarms.Level or GangHideout.Level or Escort.Level or MachineRising.Level => true,
         _ => false,
     };
 
     public static Activity Build(ActivityManager manager, int level, CityPlaces places)
     {
+        switch (level)
+        {
+            case HighwayChase.Level: return HighwayChase.Build(manager, places);
+            case Escort.Level: return Escort.Build(manager, places);
+        }
         var activity = MissionKit.Activity(manager, level, Name(level), Start(places, level));
         activity.GameObject.AddComponent<Placeholder>();
         var note = MissionKit.Sentence(activity.Transform, "Note", $"Mission {level} is still being prepared. Skip it to move on.");
@@ -37,16 +42,29 @@ public static class LaterMission
     private sealed class Placeholder : Component;
 
     /// <summary>The activity's name of a later mission.</summary>
-    public static string Name(int level) => $"Mission {level}";
+    public static string Name(int level) => level switch
+    {
+        HighwayChase.Level => HighwayChase.Name,
+        Escort.Level => Escort.Name,
+        _ => $"Mission {level}",
+    };
+
+    /// <summary>What a later mission pays.</summary>
+    public static int Cash(int level) => level switch
+    {
+        HighwayChase.Level => HighwayChase.Cash,
+        Escort.Level => Escort.Cash,
+        _ => MissionKit.DefaultCash,
+    };
 
     /// <summary>Where each later mission begins: the rail yard, the warehouse, the park, the escort, the quay, the signal cabin.</summary>
     public static CitySpot Start(CityPlaces places, int level) => level switch
     {
         3 => places.RailYardEntrance,
-        4 => places.WarehouseDoor,
+        4 => HighwayChase.Start(places),
         5 => places.SafeSpots[1],
-        6 => places.EscortRoute[0],
-        7 => places.DangerSpots[2],
+        6 => places.WarehouseDoor,
+        7 => places.EscortRoute[0],
         8 => places.ControlRoomDoor,
         _ => throw new ArgumentOutOfRangeException(nameof(level), level, $"Later missions are levels {FirstLevel} to {LastLevel}."),
     };

@@ -2,7 +2,7 @@ using Zarvel.Engine.Audio;
 
 namespace Zarvel.Content.Sounds;
 
-/// <summary>The looping themes: a calm minor one for the menus, a driving one for the city, a hushed one for sneaking at night, a hard one for a gang fight and a heavy, urgent one for the titan.</summary>
+/// <summary>The looping themes: a calm minor one for the menus, a driving one for the city, a hushed one for sneaking at night, a hard one for a gang fight, a heavy, urgent one for the titan, a pounding one for a chase and a wary one for an escort.</summary>
 internal static class MusicSounds
 {
     private static readonly Chord Am = new(-24, [-12, -9, -5]);
@@ -101,6 +101,39 @@ internal static class MusicSounds
         return song.ToClip(name, echoSteps: 3, echoFeedback: 0.3f);
     }
 
+    /// <summary>150 beats a minute, eight bars: 12.8 seconds; a pounding pulse for a pursuit.</summary>
+    public static AudioClip ChaseTheme(string name, int seed)
+    {
+        Chord[] progression = [CityDm, CityDm, CityBb, CityC, CityDm, CityDm, CityGm, CityA];
+        var song = new Song(150, progression.Length, seed);
+        for (int bar = 0; bar < progression.Length; bar++)
+        {
+            var chord = progression[bar];
+            if (bar % 4 == 0) song.Crash(bar);
+            song.Pad(bar, chord, 0.04f);
+            song.Bass(bar, chord, "xoxoxoxoxoxoxoxo", 0.28f);
+            song.Stabs(bar, chord, "x..x..x...x..x..", 0.08f);
+            if (bar >= 4) song.Lead(bar, chord, 0.1f);
+            song.Drums(bar, "X..xX...X..xX.x.", "....X.......X..x", "xXxXxXxXxXxXxXxX");
+        }
+        return song.ToClip(name, echoSteps: 2, echoFeedback: 0.25f);
+    }
+
+    /// <summary>100 beats a minute, eight bars: 19.2 seconds; a wary walk, sparse drums under a low pad.</summary>
+    public static AudioClip EscortTheme(string name, int seed)
+    {
+        Chord[] progression = [Am, Am, F, E, Am, Dm, F, E];
+        var song = new Song(100, progression.Length, seed);
+        for (int bar = 0; bar < progression.Length; bar++)
+        {
+            var chord = progression[bar];
+            song.Pad(bar, chord, 0.08f);
+            song.Bass(bar, chord, "x.......x...x...", 0.32f);
+            song.Arpeggio(bar, chord, "x...x.x.x...x.x.", 0.1f);
+            song.Drums(bar, "X.......X.......", "........x.......", "x...x...x...x.x.");
+        }
+        return song.ToClip(name, echoSteps: 3, echoFeedback: 0.4f);
+    }
     /// <summary>138 beats a minute, sixteen bars in E minor with a half-step sting: about 28 seconds; the bass pounds on every eighth, the second half adds a lead.</summary>
     public static AudioClip TitanTheme(string name, int seed)
     {

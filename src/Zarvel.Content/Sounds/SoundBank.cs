@@ -44,6 +44,8 @@ public static class SoundBank
         [SoundNames.MissionFailed] = InterfaceSounds.MissionFailed,
         [SoundNames.MenuTheme] = MusicSounds.MenuTheme,
         [SoundNames.CityTheme] = MusicSounds.CityTheme,
+        [SoundNames.ChaseTheme] = MusicSounds.ChaseTheme,
+        [SoundNames.EscortTheme] = MusicSounds.EscortTheme,
         [SoundNames.TitanTheme] = MusicSounds.TitanTheme,
         [SoundNames.NightTheme] = MusicSounds.NightTheme,
         [SoundNames.GangTheme] = MusicSounds.GangTheme,

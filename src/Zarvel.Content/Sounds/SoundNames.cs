@@ -45,6 +45,10 @@ public static class SoundNames
     public const string GangTheme = "GangTheme";
     /// <summary>Loops: the titan's arrival.</summary>
     public const string TitanTheme = "TitanTheme";
+    /// <summary>Loops: the chase after the van.</summary>
+    public const string ChaseTheme = "ChaseTheme";
+    /// <summary>Loops: walking the witness to the safe house.</summary>
+    public const string EscortTheme = "EscortTheme";
 
     /// <summary>Footstep variants, for a random pick per step.</summary>
     public static IReadOnlyList<string> Footsteps { get; } = [Footstep1, Footstep2, Footstep3, Footstep4];
@@ -57,5 +61,5 @@ public static class SoundNames
         [Footstep1, Footstep2, Footstep3, Footstep4, Jump, Land, RopeShot, RopeWhoosh, PunchHit, PunchMiss, KickMiss, Grunt1, Grunt2, Grunt3, DeathThud, Scream];
 
     /// <summary>The clips made to loop without a seam.</summary>
-    public static IReadOnlyList<string> Loops { get; } = [FallWind, MenuTheme, CityTheme, NightTheme, GangTheme, TitanTheme];
+    public static IReadOnlyList<string> Loops { get; } = [FallWind, MenuTheme, CityTheme, NightTheme, GangTheme, TitanTheme, ChaseTheme, EscortTheme];
 }

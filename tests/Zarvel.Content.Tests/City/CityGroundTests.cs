@@ -50,17 +50,30 @@ public sealed class CityGroundTests(CityFixture fixture)
     public void EveryColliderIsStaticOnTheProbeAndBakeLayersAndTheLooksAreStatic()
     {
         var root = city.Runtime.Scenes.Find("City")!;
+        // What moves: the people, the roof fans' rotors and the freight lift's deck with its rider volume.
+        var moving = new List<Transform> { root.Transform.Find("People")! };
+        var fans = new List<Quel.Fan>();
+        root.GetComponentsInChildren(fans);
+        var lifts = new List<LiftCycle>();
+        root.GetComponentsInChildren(lifts);
+        Assert.NotEmpty(fans);
+        Assert.Single(lifts);
+        moving.AddRange(fans.Select(f => f.Transform));
+        moving.Add(lifts[0].Transform);
+        bool Moves(Transform t) => moving.Exists(t.IsChildOf);
+
         var colliders = new List<Collider>();
         root.GetComponentsInChildren(colliders);
         Assert.True(colliders.Count > 800);
-        Assert.All(colliders, c => Assert.True(c.GameObject.Layer is GameLayers.Ground or GameLayers.Obstacle, $"{c.Transform.Path} is on layer {c.GameObject.Layer}"));
+        Assert.All(colliders, c => Assert.True(c.GameObject.Layer is GameLayers.Ground or GameLayers.Obstacle || c.IsTrigger && Moves(c.Transform),
+            $"{c.Transform.Path} is on layer {c.GameObject.Layer}"));
         var bodies = new List<Rigidbody>();
         root.GetComponentsInChildren(bodies);
-        Assert.Empty(bodies);
-        var people = root.Transform.Find("People")!;
+        Assert.Equal(lifts[0].Transform, Assert.Single(bodies).Transform);
+        Assert.True(bodies[0].IsKinematic);
         var renderers = new List<MeshRenderer>();
         root.GetComponentsInChildren(renderers);
-        Assert.All(renderers, r => Assert.True(r.IsStatic || r.Transform.IsChildOf(people), $"{r.Transform.Path} is not static"));
+        Assert.All(renderers, r => Assert.True(r.IsStatic || Moves(r.Transform), $"{r.Transform.Path} is not static"));
     }
 
     [Fact]

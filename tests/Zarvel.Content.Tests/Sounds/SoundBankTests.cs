@@ -66,6 +66,8 @@ public sealed class SoundBankTests
     [InlineData(SoundNames.MissionFailed, 2f, 4f, 0.05f, 0.3f)]
     [InlineData(SoundNames.MenuTheme, 15f, 40f, 0.05f, 0.3f)]
     [InlineData(SoundNames.CityTheme, 15f, 40f, 0.05f, 0.3f)]
+    [InlineData(SoundNames.ChaseTheme, 10f, 40f, 0.05f, 0.3f)]
+    [InlineData(SoundNames.EscortTheme, 10f, 40f, 0.05f, 0.3f)]
     [InlineData(SoundNames.TitanTheme, 15f, 40f, 0.05f, 0.3f)]
     [InlineData(SoundNames.NightTheme, 15f, 40f, 0.03f, 0.3f)]
     [InlineData(SoundNames.GangTheme, 12f, 40f, 0.05f, 0.3f)]
@@ -96,6 +98,9 @@ public sealed class SoundBankTests
         // 8 bars of 4 beats at 96 a minute; 16 bars at 120.
         Assert.Equal(20 * 44100, SoundBank.Get(SoundNames.MenuTheme).SampleCount);
         Assert.Equal(32 * 44100, SoundBank.Get(SoundNames.CityTheme).SampleCount);
+        // 8 bars at 150 and at 100.
+        Assert.Equal((int)(12.8 * 44100), SoundBank.Get(SoundNames.ChaseTheme).SampleCount);
+        Assert.Equal((int)(19.2 * 44100), SoundBank.Get(SoundNames.EscortTheme).SampleCount);
         foreach (var name in SoundBank.Names.Except(SoundNames.Loops))
         {
             var s = SoundBank.Get(name).Samples;
@@ -107,6 +112,8 @@ public sealed class SoundBankTests
     [InlineData(SoundNames.FallWind, true)]
     [InlineData(SoundNames.MenuTheme, false)]
     [InlineData(SoundNames.CityTheme, false)]
+    [InlineData(SoundNames.ChaseTheme, false)]
+    [InlineData(SoundNames.EscortTheme, false)]
     [InlineData(SoundNames.TitanTheme, false)]
     [InlineData(SoundNames.NightTheme, false)]
     [InlineData(SoundNames.GangTheme, false)]

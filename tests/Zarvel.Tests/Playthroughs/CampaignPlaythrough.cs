@@ -6,8 +6,8 @@ public sealed class CampaignPlaythrough
     /// <summary>Each level's mission and the cash it pays, in the order they are played.</summary>
     private static readonly (string Name, int Cash)[] Missions =
     [
-        ("First Swing", 100), ("Street Justice", 150), ("Rooftop Rescue", 200), ("Night Watch", 200), ("Mission 4", 100),
-        ("Three Alarms", 250), ("Gang Hideout", 250), ("Mission 7", 100), ("Machine Rising", 300), ("Steel Titan", 500),
+        ("First Swing", 100), ("Street Justice", 150), ("Rooftop Rescue", 200), ("Night Watch", 200), ("Highway Chase", 200),
+        ("Three Alarms", 250), ("Gang Hideout", 250), ("Escort", 250), ("Machine Rising", 300), ("Steel Titan", 500),
     ];
 
     [Fact]

@@ -12,6 +12,8 @@ public sealed class MissionPlaythroughs
     [Theory]
     [InlineData("mission-0.txt", "First Swing", 0, 100)]
     [InlineData("mission-1.txt", "Street Justice", 1, 150)]
+    [InlineData("mission-4.txt", "Highway Chase", 4, 200)]
+    [InlineData("mission-7.txt", "Escort", 7, 250)]
     [InlineData("mission-2.txt", "Rooftop Rescue", 2, 200)]
     [InlineData("mission-3.txt", "Night Watch", 3, 200)]
     [InlineData("mission-5.txt", "Three Alarms", 5, 250)]

@@ -33,6 +33,7 @@ internal sealed class DistrictBuilder
             yield return new BuildStep(block.Name, 1f + 1.2f * block.Buildings.Count, () => BuildBlock(block));
         yield return new BuildStep("Outskirts", 6f, BuildOutskirts);
         yield return new BuildStep("Harbour", 3f, BuildHarbour);
+        yield return new BuildStep("Warehouse Roof", 0.5f, () => WarehouseRoof.Build(root, palette));
         yield return new BuildStep("Rail Yard", 5f, BuildRailYard);
         yield return new BuildStep("Streets", 3f, BuildStreets);
         yield return new BuildStep("Skyline", 20f, BuildSkyline);

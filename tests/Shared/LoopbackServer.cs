@@ -18,6 +18,16 @@ public sealed class LoopbackServer : IDisposable
     private readonly ConcurrentBag<TcpClient> held = new();
     private readonly CancellationTokenSource stop = new();
 
+    /// <summary>
+    /// The tests around it bake and build on the thread pool; without spare threads the server's and the
+    /// client's socket work waits behind theirs and a request can time out before it is even sent.
+    /// </summary>
+    static LoopbackServer()
+    {
+        ThreadPool.GetMinThreads(out int workers, out int io);
+        ThreadPool.SetMinThreads(Math.Max(workers, 64), Math.Max(io, 64));
+    }
+
     public LoopbackServer()
     {
         listener.Start();

@@ -29,10 +29,13 @@ public static class ThugCrowd
 
         var places = new CityScene().Places;
         var centre = places.PlazaCentre.Position;
+        // Built as a scene build is: nothing wakes before the game manager is there, or the hero's
+        // controls never join its frame and he stands on his capsule below the ground probe's reach.
+        using var building = runtime.Scenes.SuspendActivation();
         var hero = HeroBuilder.Build(centre, 0f);
         HeroBuilder.AddGameManager(hero);
         MeleeFighter.Arm(hero, 1 << GameLayers.Enemy, float.MaxValue);
-        CameraRig.Build(centre);
+        HeroBody.LookWithCamera(hero, CameraRig.Build(centre));
         var hud = UiBuilder.Canvas("Bars").Transform;
 
         var random = new SeededRandom(11);

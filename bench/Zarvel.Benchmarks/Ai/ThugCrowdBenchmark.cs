@@ -8,9 +8,8 @@ namespace Zarvel.Benchmarks.Ai;
 /// thugs chasing and fighting the hero on the City's mesh, after five seconds of the fight.
 /// </summary>
 /// <remarks>
-/// The frames measured are the fight's first 45 s or so: mobbed by a crowd for over a minute the hero is
-/// pushed into the ground and his body's numbers break (not a fight the game stages), and frames after
-/// that would time error logging. A run that logged an error fails.
+/// The frames measured are the fight's first 45 s or so, the same for every count. A run that logged an
+/// error fails.
 /// </remarks>
 [MemoryDiagnoser]
 [MedianColumn]

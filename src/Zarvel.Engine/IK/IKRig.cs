@@ -27,6 +27,8 @@ internal sealed class IKRig
     public HumanSkeleton Skeleton { get; }
     /// <summary>Among the rigs solved each frame.</summary>
     public bool Listed { get; set; }
+    /// <summary>Where in the system's list the rig's live entry is; entries elsewhere are stale.</summary>
+    public int Slot { get; set; }
     public FullBodyIK? Body { get; private set; }
     public LookAtIK? LookAt { get; private set; }
     public GroundAligner? Ground { get; private set; }

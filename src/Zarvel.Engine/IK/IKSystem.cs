@@ -15,17 +15,23 @@ namespace Zarvel.Engine.IK;
 /// </remarks>
 public sealed class IKSystem : EngineSystem
 {
+    /// <summary>
+    /// The rigs in the order they joined. A rig that leaves stays until the next solve drops it (a walker's
+    /// feet switch on and off every few frames; removing from the middle each time cost a walk of the list).
+    /// </summary>
     private readonly List<IKRig> rigs = new();
+    private int listed;
     private readonly Dictionary<HumanSkeleton, IKRig> bySkeleton = new();
     private IKRig[] buffer = new IKRig[16];
 
     public override int Order => SystemOrder.IK;
 
     /// <summary>Skeletons with at least one enabled IK component.</summary>
-    public int Count => rigs.Count;
+    public int Count => listed;
 
     public override void Animate(float dt)
     {
+        DropStale();
         int n = rigs.Count;
         if (buffer.Length < n) buffer = new IKRig[n * 2];
         rigs.CopyTo(buffer);
@@ -49,8 +55,11 @@ public sealed class IKSystem : EngineSystem
             Runtime.Log.Warning($"{part.Name}: '{skeleton.Name}' already has an enabled {part.GetType().Name} for that part; this one is ignored.");
         if (!rig.IsEmpty && !rig.Listed)
         {
+            // A rig back before its old entry was dropped goes to the end, as one removed and added again would.
+            rig.Slot = rigs.Count;
             rigs.Add(rig);
             rig.Listed = true;
+            listed++;
         }
     }
 
@@ -59,16 +68,34 @@ public sealed class IKSystem : EngineSystem
     {
         var rig = part.Rig!;
         rig.Detach(part);
-        if (!rig.IsEmpty) return;
-        rigs.Remove(rig);
+        if (!rig.IsEmpty || !rig.Listed) return;
         rig.Listed = false;
+        listed--;
+    }
+
+    /// <summary>Keeps the live entries, in order.</summary>
+    private void DropStale()
+    {
+        int kept = 0;
+        for (int i = 0; i < rigs.Count; i++)
+        {
+            var rig = rigs[i];
+            if (!rig.Listed || rig.Slot != i) continue;
+            rig.Slot = kept;
+            rigs[kept++] = rig;
+        }
+        rigs.RemoveRange(kept, rigs.Count - kept);
     }
 
     public override void ComponentDestroyed(Scenes.Component component)
     {
         if (component is not HumanSkeleton skeleton || !bySkeleton.TryGetValue(skeleton, out var rig)) return;
         bySkeleton.Remove(skeleton);
-        rigs.Remove(rig);
+        if (rig.Listed)
+        {
+            rig.Listed = false;
+            listed--;
+        }
         rig.DetachAll();
     }
 }

@@ -41,6 +41,7 @@ public sealed class PhysicsWorld : EngineSystem
     {
         Array.Fill(layerCollisions, uint.MaxValue);
         World = new World { SubstepCount = 2, BroadPhaseFilter = new LayerPairFilter(this) };
+        World.NarrowPhaseFilter = new LockedAxesContactFilter(World.NarrowPhaseFilter);
         Contacts = new ContactReporter(this);
         Triggers = new TriggerTracker(this);
         Queries = new QueryEngine(this);
@@ -557,9 +558,45 @@ public sealed class PhysicsWorld : EngineSystem
                 continue;
             }
             rb.Awake = true;
+            if (!IsFinite(body))
+            {
+                PutBack(rb, body);
+                continue;
+            }
             rb.Transform.SetPositionAndRotation(body.Position.ToNumerics(), body.Orientation.ToNumerics());
             MarkSynced(rb);
         }
+    }
+
+    private static bool IsFinite(JRigidBody body)
+    {
+        var p = body.Position;
+        var v = body.Velocity;
+        var w = body.AngularVelocity;
+        var q = body.Orientation;
+        return float.IsFinite(p.X + p.Y + p.Z) && float.IsFinite(v.X + v.Y + v.Z) && float.IsFinite(w.X + w.Y + w.Z)
+            && float.IsFinite(q.X + q.Y + q.Z + q.W);
+    }
+
+    /// <summary>
+    /// The library's contact solver can, rarely, turn a packed crowd of bodies with locked axes into NaN in one
+    /// step (and the NaN spreads through every contact after). Such a body goes back to the pose its transform
+    /// still holds from the step before, at rest.
+    /// </summary>
+    private void PutBack(Rigidbody rb, JRigidBody body)
+    {
+        body.Position = rb.Transform.Position.ToJitter();
+        body.Orientation = rb.Transform.Rotation.ToJitter();
+        body.Velocity = JVector.Zero;
+        body.AngularVelocity = JVector.Zero;
+        // The solver's own velocity corrections and the contacts' cached impulses hold the NaN too.
+        body.Data.DeltaVelocity = JVector.Zero;
+        body.Data.DeltaAngularVelocity = JVector.Zero;
+        body.ClearContactCache();
+        MarkSynced(rb);
+        if (rb.PutBack) return;
+        rb.PutBack = true;
+        Runtime.Log.Warning($"'{rb.Name}': a physics step left the body without a valid position or velocity; it was put back where it was, at rest.");
     }
 
     /// <summary>After a write-back the colliders have moved with the body and stay where they were on it.</summary>

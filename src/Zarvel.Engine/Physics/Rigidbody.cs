@@ -29,6 +29,8 @@ public sealed class Rigidbody : Component
     internal bool Pending;
     internal bool Awake = true;
     internal int SyncedVersion = -1;
+    /// <summary>Set once the world has had to put the body back after a broken step (warned once).</summary>
+    internal bool PutBack;
     /// <summary>Velocity changes from forces, applied just before the next step.</summary>
     internal Vector3 PendingVelocityChange;
     /// <summary>Set for a kinematic body driven to its moved transform during the current step.</summary>

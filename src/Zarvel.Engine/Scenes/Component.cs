@@ -38,6 +38,23 @@ public abstract class Component
     internal bool Started { get; set; }
     internal bool StartQueued { get; set; }
     internal bool IsLive { get; private set; }
+
+    private int physicsSlot = -1, frameSlot = -1, afterFrameSlot = -1;
+
+    /// <summary>Where this component's live entry sits in the scene manager's list for <paramref name="callback"/>, or -1.</summary>
+    internal int SlotOf(Callback callback) => callback switch
+    {
+        Callback.PhysicsStep => physicsSlot,
+        Callback.Frame => frameSlot,
+        _ => afterFrameSlot,
+    };
+
+    internal void SetSlot(Callback callback, int slot)
+    {
+        if (callback == Callback.PhysicsStep) physicsSlot = slot;
+        else if (callback == Callback.Frame) frameSlot = slot;
+        else afterFrameSlot = slot;
+    }
     internal Callback Overrides { get; private set; }
     /// <summary>The types a search may ask for this component by: its classes up to Component, and its interfaces.</summary>
     internal Type[] IndexTypes { get; private set; } = [];

@@ -12,9 +12,9 @@ public sealed class SceneManager
     private readonly List<Scene> loaded = new();
     private readonly List<string> history = new();
     private readonly Scene persistent;
-    private readonly List<Component> physicsList = new();
-    private readonly List<Component> frameList = new();
-    private readonly List<Component> afterFrameList = new();
+    private readonly CallbackList physicsList = new(Callback.PhysicsStep);
+    private readonly CallbackList frameList = new(Callback.Frame);
+    private readonly CallbackList afterFrameList = new(Callback.AfterFrame);
     private readonly List<Component> pendingStarts = new();
     private readonly List<(object Target, double DueTime)> destroyQueue = new();
     private readonly List<(SceneDefinition Definition, LoadSceneMode Mode)> queuedLoads = new();
@@ -248,7 +248,7 @@ public sealed class SceneManager
             Callback.Frame => frameList,
             _ => afterFrameList,
         };
-        int n = Snapshot(list);
+        int n = Snapshot(list.Live());
         for (int i = 0; i < n; i++)
         {
             var c = buffer[i];

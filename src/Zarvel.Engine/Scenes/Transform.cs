@@ -17,6 +17,8 @@ public sealed class Transform
     private Quaternion worldRotation;
     private bool worldDirty = true;
     private bool inverseDirty = true;
+    /// <summary>Moves of this transform itself; <see cref="Version"/> adds the ancestors' so a move need not visit the subtree.</summary>
+    private int ownVersion;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
@@ -28,7 +30,7 @@ public sealed class Transform
     public Transform Root => Parent == null ? this : Parent.Root;
 
     /// <summary>Grows whenever this transform or one of its ancestors moves, turns or scales.</summary>
-    public int Version { get; private set; }
+    public int Version => Parent == null ? ownVersion : ownVersion + Parent.Version;
 
     public Vector3 LocalPosition
     {
@@ -161,9 +163,12 @@ public sealed class Transform
         var worldPos = Position;
         var worldRot = Rotation;
         var worldScale = LossyScale;
+        int version = Version;
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
+        // The sum with the new ancestors' moves must still grow (MarkDirty below adds the one).
+        ownVersion = version - (parent?.Version ?? 0);
         if (keepWorldPose)
         {
             localPosition = parent == null ? worldPos : parent.InverseTransformPoint(worldPos);
@@ -213,6 +218,7 @@ public sealed class Transform
 
     internal void DetachForDestroy()
     {
+        ownVersion = Version;
         Parent?.children.Remove(this);
         Parent = null;
     }
@@ -237,10 +243,16 @@ public sealed class Transform
 
     private void MarkDirty()
     {
-        Version++;
-        if (worldDirty) { foreach (var c in children) c.MarkDirty(); return; }
+        ownVersion++;
+        Invalidate();
+    }
+
+    /// <summary>A dirty transform's descendants are all dirty already (a refresh refreshes the parent first): stop there.</summary>
+    private void Invalidate()
+    {
+        if (worldDirty) return;
         worldDirty = true;
-        foreach (var c in children) c.MarkDirty();
+        for (int i = 0; i < children.Count; i++) children[i].Invalidate();
     }
 
     private static Vector3 Divide(Vector3 a, Vector3 b) => new(

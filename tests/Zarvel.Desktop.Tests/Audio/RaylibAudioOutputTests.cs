@@ -22,14 +22,28 @@ public sealed class RaylibAudioOutputTests
         music.Play();
     }
 
-    private static void Frames(Runtime runtime, int count)
+    /// <summary>
+    /// Steps frames no faster than the device takes the sound, as frames paced in real time would: each
+    /// frame waits (polling the output with no new sound) until less than a half buffer is left queued.
+    /// </summary>
+    private static void Frames(Runtime runtime, RaylibAudioOutput output, List<short> recorded, int count)
     {
         for (int i = 0; i < count; i++)
         {
+            var until = DateTime.UtcNow.AddSeconds(10);
+            while (Queued(output, recorded) >= RaylibAudioOutput.HalfBufferFrames && DateTime.UtcNow < until)
+            {
+                Thread.Sleep(1);
+                output.Write([]);
+            }
+            Assert.True(Queued(output, recorded) < RaylibAudioOutput.HalfBufferFrames,
+                $"frame {i}: the device took nothing for 10 s ({Queued(output, recorded)} frames queued)");
             runtime.Step(1f / 60f);
-            Thread.Sleep(4);
         }
     }
+
+    private static long Queued(RaylibAudioOutput output, List<short> recorded) =>
+        recorded.Count / AudioSystem.Channels - output.FramesPlayed - output.FramesDropped;
 
     [Fact]
     public void Without_a_sound_device_our_one_warning_is_all_the_terminal_gets()
@@ -67,7 +81,7 @@ public sealed class RaylibAudioOutputTests
             audio.AddOutput(new Recorder(recorded));
             PlayTone(runtime, 0.5f);
             DeviceTap.Attach();
-            Frames(runtime, 120);
+            Frames(runtime, output, recorded, 120);
             var heard = DeviceTap.Detach();
 
             Assert.True(output.FramesPlayed >= recorded.Count / 2 - RaylibAudioOutput.MaxQueuedFrames, $"{output.FramesPlayed} of {recorded.Count / 2} frames reached the device");

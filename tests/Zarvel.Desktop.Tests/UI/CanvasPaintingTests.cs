@@ -10,6 +10,7 @@ using Image = Zarvel.Engine.UI.Image;
 namespace Zarvel.Desktop.Tests.UI;
 
 /// <summary>Paints a canvas over a plain blue window and reads the picture back.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class CanvasPaintingTests
 {
     private const int Width = 640, Height = 360;

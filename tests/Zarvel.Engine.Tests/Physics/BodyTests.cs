@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.LinearMath;
 using Zarvel.Engine.Mathematics;
 using Zarvel.Engine.Physics;
 using Zarvel.Engine.Rendering;
@@ -235,4 +236,76 @@ public sealed class BodyTests
             return bodies.Select(b => (b.Transform.Position, b.Transform.Rotation)).ToArray();
         }
     }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.004f)]
+    public void Characters_with_frozen_height_pressed_together_on_a_step_top_stay_finite_and_slow(float tilt)
+    {
+        using var rt = new Runtime();
+        // A step whose top is at y = 1, slightly off level so its normal has a hair of sideways in it.
+        var step = World.StaticBox(new Vector3(0f, 0.5f, 0f), new Vector3(6f, 1f, 6f), name: "Step");
+        step.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, tilt);
+        var crowd = new List<Rigidbody>();
+        for (int i = 0; i < 3; i++)
+        {
+            var g = new GameObject("Character " + i);
+            // Capsules sunk 2 cm into the step's top and into each other, as a crowd shoved onto it leaves them.
+            g.Transform.Position = new Vector3(-0.64f + 0.64f * i, 0.98f, 0.05f * i);
+            var capsule = g.AddComponent<CapsuleCollider>();
+            capsule.Radius = 0.33f;
+            capsule.Height = 1.5f;
+            capsule.Center = new Vector3(0f, 0.75f, 0f);
+            var rb = g.AddComponent<Rigidbody>();
+            rb.Mass = 90f;
+            rb.Constraints = RigidbodyConstraints.FreezeRotation | RigidbodyConstraints.FreezePositionY;
+            crowd.Add(rb);
+        }
+        World.Run(rt, 1f);
+        foreach (var rb in crowd)
+        {
+            var p = rb.Transform.Position;
+            Assert.True(float.IsFinite(p.X + p.Y + p.Z), $"{rb.Name} at {p}");
+            Assert.InRange(rb.Velocity.Length(), 0f, 2f);
+            Assert.InRange(p.X, -3f, 3f);
+        }
+        Assert.Equal(0, PutBackWarnings(rt));
+    }
+
+    [Theory]
+    [InlineData("velocity", RigidbodyConstraints.FreezeRotation | RigidbodyConstraints.FreezePositionY)]
+    [InlineData("position", RigidbodyConstraints.FreezeRotation | RigidbodyConstraints.FreezePositionY)]
+    [InlineData("spin", RigidbodyConstraints.None)]
+    public void A_body_a_step_leaves_without_valid_numbers_is_put_back_at_rest_where_it_was(string broken, RigidbodyConstraints constraints)
+    {
+        using var rt = new Runtime();
+        World.Ground();
+        var rb = World.Crate(new Vector3(0f, 0.5f, 0f));
+        rb.Constraints = constraints;
+        rb.Velocity = new Vector3(3f, 0f, 0f);
+        World.Run(rt, 0.2f);
+        var before = rb.Transform.Position;
+        // What the library's solver does, rarely, to a packed crowd with locked axes: NaN in one step.
+        var body = rb.Body!;
+        var nan = new JVector(float.NaN, float.NaN, float.NaN);
+        if (broken == "velocity") body.Velocity = nan;
+        else if (broken == "spin") body.AngularVelocity = nan;
+        else body.Position = nan;
+
+        rt.Step(World.Step);
+        var after = rb.Transform.Position;
+        Assert.True(float.IsFinite(after.X + after.Y + after.Z), $"position {after}");
+        Assert.InRange(Vector3.Distance(after, before), 0f, 3f * World.Step * 2f);
+        Assert.InRange(rb.Velocity.Length(), 0f, 0.01f);
+        Assert.Equal(1, PutBackWarnings(rt));
+
+        // It goes on as a body: pushed again, it slides; the warning is not repeated.
+        rb.Velocity = new Vector3(0f, 0f, 2f);
+        World.Run(rt, 0.5f);
+        Assert.InRange(rb.Transform.Position.Z - after.Z, 0.3f, 1.2f);
+        Assert.Equal(1, PutBackWarnings(rt));
+        Assert.Empty(rt.Log.FirstErrors);
+    }
+
+    private static int PutBackWarnings(Runtime rt) => rt.Log.Recent.Count(e => e.Text.Contains("it was put back where it was"));
 }

@@ -123,7 +123,8 @@ public sealed class WebRequestsTests : IDisposable
         server.Answer("/hang", new LoopbackServer.Silent());
         server.Answer("/file", "{}");
         var hanging = Enumerable.Range(0, WebRequests.MaxInFlight).Select(_ => web.Get(server.BaseUrl + "/hang", 100)).ToList();
-        Assert.True(server.WaitForRequests(WebRequests.MaxInFlight, TimeSpan.FromSeconds(5)));
+        Assert.True(server.WaitForRequests(WebRequests.MaxInFlight, TimeSpan.FromSeconds(5)),
+            $"{server.Requests.Count} requests came in; " + string.Join("; ", hanging.Select(r => $"{r.IsDone} {r.Failure} {r.Error}")));
         Assert.Equal(WebRequests.MaxInFlight, web.InFlight);
 
         var hit = web.Get(server.BaseUrl + "/file", 100, dropWhenBusy: true);

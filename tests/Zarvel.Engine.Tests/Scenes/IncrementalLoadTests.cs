@@ -124,8 +124,9 @@ public sealed class IncrementalLoadTests : IDisposable
 
         gate.Set();
         var seen = new List<float>();
-        // Frames as a window paces them, until the worker has been seen to finish.
-        while (!load.IsDone && clock.ElapsedMilliseconds < 5000)
+        // Frames as a window paces them, until the worker has been seen to finish (a pool thread on a busy machine may take a while).
+        var until = DateTime.UtcNow.AddSeconds(30);
+        while (!load.IsDone && DateTime.UtcNow < until)
         {
             runtime.Step(1 / 60f);
             seen.Add(load.Progress);

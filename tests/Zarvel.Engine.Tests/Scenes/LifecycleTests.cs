@@ -41,6 +41,44 @@ public sealed class LifecycleTests : IDisposable
         Assert.True(go.IsDestroyed);
     }
 
+    private sealed class Sequenced : Component
+    {
+        public List<string> Log = null!;
+        public string Label = "";
+        protected override void Frame() => Log.Add(Label);
+    }
+
+    [Fact]
+    public void Components_run_in_the_order_they_were_enabled_and_one_switched_off_and_on_moves_to_the_end()
+    {
+        var log = new List<string>();
+        var parts = new Sequenced[4];
+        for (int i = 0; i < parts.Length; i++)
+        {
+            parts[i] = new GameObject("S" + i).AddComponent<Sequenced>();
+            parts[i].Log = log;
+            parts[i].Label = i.ToString();
+        }
+        runtime.Step(0.01f);
+        Assert.Equal(["0", "1", "2", "3"], log);
+
+        // Off and on again between frames, more than once, and two left off.
+        parts[1].Enabled = false;
+        parts[1].Enabled = true;
+        parts[0].Enabled = false;
+        parts[1].Enabled = false;
+        parts[1].Enabled = true;
+        parts[2].Enabled = false;
+        log.Clear();
+        runtime.Step(0.01f);
+        Assert.Equal(["3", "1"], log);
+
+        parts[0].Enabled = true;
+        log.Clear();
+        runtime.Step(0.01f);
+        Assert.Equal(["3", "1", "0"], log);
+    }
+
     [Fact]
     public void Switching_a_parent_off_disables_children_and_back_on_re_enables_them()
     {

@@ -31,6 +31,37 @@ public sealed class TransformTests : IDisposable
     }
 
     [Fact]
+    public void A_descendant_sees_every_move_above_it_in_its_pose_and_its_version_even_after_moving_to_another_parent()
+    {
+        var root = new GameObject("Root").Transform;
+        var mid = new GameObject("Mid", root).Transform;
+        var leaf = new GameObject("Leaf", mid).Transform;
+        mid.LocalPosition = new Vector3(0, 1, 0);
+        leaf.LocalPosition = new Vector3(0, 0, 1);
+        Near(new Vector3(0, 1, 1), leaf.Position);
+        int seen = leaf.Version;
+
+        // Moves one after another while the leaf is already stale, read only at the end.
+        root.Position = new Vector3(1, 0, 0);
+        mid.LocalRotation = GameMath.Euler(0, 90, 0);
+        root.Position = new Vector3(2, 0, 0);
+        Assert.True(leaf.Version > seen);
+        Near(new Vector3(3, 1, 0), leaf.Position);
+        seen = leaf.Version;
+        Assert.Equal(seen, leaf.Version);
+
+        // A new parent that has hardly moved: the version still grows, and a later move of it still shows.
+        var other = new GameObject("Other").Transform;
+        leaf.SetParent(other);
+        Assert.True(leaf.Version > seen);
+        seen = leaf.Version;
+        Near(new Vector3(3, 1, 0), leaf.Position);
+        other.Position = new Vector3(0, 4, 0);
+        Assert.True(leaf.Version > seen);
+        Near(new Vector3(3, 5, 0), leaf.Position);
+    }
+
+    [Fact]
     public void Reparenting_keeps_the_world_pose_or_the_local_values_as_asked()
     {
         var a = new GameObject("A").Transform;

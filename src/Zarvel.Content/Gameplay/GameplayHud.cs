@@ -86,7 +86,12 @@ public static class GameplayHud
         var skip = HudStyle.Button(root, "Skip", "Skip mission", new Vector2(1f, 0f), new Vector2(-HudStyle.Margin, HudStyle.Margin), new Vector2(190, 52), primary: false);
         skip.Shortcut = "Skip";
         skip.Navigable = false;
-        skip.OnClick.Add(ui.SkipLevel);
+        // Once a mission's screen is up its outcome stands: a skip there would pay a lost mission, or pay twice.
+        skip.OnClick.Add(() =>
+        {
+            if (ui.MissionFailedPanel?.ActiveSelf == true || ui.MissionCompletePanel?.ActiveSelf == true) return;
+            ui.SkipLevel();
+        });
     }
 
     private static Button ActionButton(Transform root)

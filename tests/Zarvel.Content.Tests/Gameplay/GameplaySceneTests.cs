@@ -34,6 +34,26 @@ public sealed class GameplaySceneTests
         }
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_skip_button_completes_a_running_mission_but_changes_nothing_once_its_screen_is_up(bool failedFirst)
+    {
+        using var run = new GameplayRun(1);
+        run.Step(600);
+        var activity = run.Manager.currentActivity!;
+        var skip = UiPath(run, GameplayHud.Paths.Skip)!.GetComponent<Button>()!;
+        if (failedFirst) run.Manager.CurrentActivityFailed();
+        else skip.OnClick.Invoke();
+        int cash = run.Cash;
+        Assert.Equal(failedFirst ? 0 : StreetJustice.Cash, cash);
+
+        skip.OnClick.Invoke();
+        Assert.Equal(cash, run.Cash);
+        Assert.Equal(failedFirst ? ActivityPhase.Failed : ActivityPhase.Completed, activity.Phase);
+        Assert.Equal(failedFirst, run.UI.MissionFailedPanel!.ActiveSelf);
+    }
+
     /// <summary>The button at a path, switched on or not (mission screens are hidden until shown).</summary>
     private static Zarvel.Engine.Scenes.GameObject? UiPath(GameplayRun run, string path)
     {

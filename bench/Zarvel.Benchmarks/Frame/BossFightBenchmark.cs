@@ -31,11 +31,7 @@ public class BossFightBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        runtime = new Runtime(new RuntimeOptions { Seed = 1 });
-        GameScenes.Register(runtime.Scenes.Catalog);
-        PersistentServices.Create(runtime);
-        runtime.Settings.SetInt("Activity", Level);
-        runtime.Scenes.Load(GameScenes.Gameplay);
+        runtime = MissionRuntime.Start(Level);
         for (int i = 0; i < 60; i++) Step();
         var fight = RobotFightHandler.Instance!;
         var robot = fight.robotController!;

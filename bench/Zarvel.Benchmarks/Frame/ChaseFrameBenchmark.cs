@@ -26,11 +26,7 @@ public class ChaseFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        runtime = new Runtime(new RuntimeOptions { Seed = 1 });
-        GameScenes.Register(runtime.Scenes.Catalog);
-        PersistentServices.Create(runtime);
-        runtime.Settings.SetInt("Activity", HighwayChase.Level);
-        runtime.Scenes.Load(GameScenes.Gameplay);
+        runtime = MissionRuntime.Start(HighwayChase.Level);
         // The shot of the van, then the officer's three sentences.
         for (int i = 0; i < 400; i++) runtime.Step(1f / 60f);
         for (int press = 0; press < 3; press++)
@@ -55,9 +51,7 @@ public class ChaseFrameBenchmark
         spot.Position = chase.Thugs!.Transform.GetChild(0).Position + new Vector3(4f, 0f, 0f);
         spot.Rotation = GameMath.Euler(0f, 270f, 0f);
         GameManager.Instance!.SetPlayerPosition(spot);
-        var fighters = new List<CharacterHealth>();
-        runtime.Scenes.FindObjectsOfType(fighters);
-        foreach (var f in fighters) f.currentHealth = f.MaxHealth = 1e9f;
+        MissionRuntime.MakeEndless(runtime);
         for (int i = 0; i < 300; i++) Frame();
         if (ActivityManager.Instance?.currentActivity?.Phase != ActivityPhase.Running)
             throw new InvalidOperationException("Mission 4 is not running: the benchmark would not measure the chase.");

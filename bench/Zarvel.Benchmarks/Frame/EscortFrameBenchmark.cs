@@ -27,11 +27,7 @@ public class EscortFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        runtime = new Runtime(new RuntimeOptions { Seed = 1 });
-        GameScenes.Register(runtime.Scenes.Catalog);
-        PersistentServices.Create(runtime);
-        runtime.Settings.SetInt("Activity", Escort.Level);
-        runtime.Scenes.Load(GameScenes.Gameplay);
+        runtime = MissionRuntime.Start(Escort.Level);
         // The witness's three sentences.
         for (int i = 0; i < 100; i++) runtime.Step(1f / 60f);
         for (int press = 0; press < 3; press++)

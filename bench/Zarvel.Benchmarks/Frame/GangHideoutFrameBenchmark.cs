@@ -25,11 +25,7 @@ public class GangHideoutFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        runtime = new Runtime(new RuntimeOptions { Seed = 1 });
-        GameScenes.Register(runtime.Scenes.Catalog);
-        PersistentServices.Create(runtime);
-        runtime.Settings.SetInt("Activity", Level);
-        runtime.Scenes.Load(GameScenes.Gameplay);
+        runtime = MissionRuntime.Start(Level);
         for (int i = 0; i < 20; i++) runtime.Step(1f / 60f);
         var input = runtime.Input;
         // Run in at the door, within sight of the gang.
@@ -39,9 +35,7 @@ public class GangHideoutFrameBenchmark
         input.SetButton(InputSource.Script, "Run", false);
         for (int i = 0; i < 90; i++) runtime.Step(1f / 60f);
         input.SetAxis(InputSource.Script, "Vertical", 0f);
-        var fighters = new List<CharacterHealth>();
-        runtime.Scenes.FindObjectsOfType(fighters);
-        foreach (var f in fighters) f.currentHealth = f.MaxHealth = 1e9f;
+        MissionRuntime.MakeEndless(runtime);
         // Into the fight: the gang has come over and the blows are flying.
         for (int i = 0; i < 400; i++) Frame();
         var gang = runtime.Scenes.FindObjectOfType<FightCoordinator>();

@@ -21,11 +21,7 @@ public class MissionFightBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        runtime = new Runtime(new RuntimeOptions { Seed = 1 });
-        GameScenes.Register(runtime.Scenes.Catalog);
-        PersistentServices.Create(runtime);
-        runtime.Settings.SetInt("Activity", Level);
-        runtime.Scenes.Load(GameScenes.Gameplay);
+        runtime = MissionRuntime.Start(Level);
         // Past the opening shot of the thugs, which holds the player still.
         for (int i = 0; i < 200; i++) runtime.Step(1f / 60f);
         var input = runtime.Input;
@@ -34,9 +30,7 @@ public class MissionFightBenchmark
         for (int i = 0; i < 150; i++) runtime.Step(1f / 60f);
         input.SetAxis(InputSource.Script, "Vertical", 0f);
         input.SetAxis(InputSource.Script, "Horizontal", 0f);
-        var fighters = new List<CharacterHealth>();
-        runtime.Scenes.FindObjectsOfType(fighters);
-        foreach (var f in fighters) f.currentHealth = f.MaxHealth = 1e9f;
+        MissionRuntime.MakeEndless(runtime);
         // Into the fight: the thug has come over and the blows are flying.
         for (int i = 0; i < 300; i++) Frame();
         if (ActivityManager.Instance?.currentActivity?.Phase != ActivityPhase.Running)

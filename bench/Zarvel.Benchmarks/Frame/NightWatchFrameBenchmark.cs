@@ -26,11 +26,7 @@ public class NightWatchFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        runtime = new Runtime(new RuntimeOptions { Seed = 1 });
-        GameScenes.Register(runtime.Scenes.Catalog);
-        PersistentServices.Create(runtime);
-        runtime.Settings.SetInt("Activity", Level);
-        runtime.Scenes.Load(GameScenes.Gameplay);
+        runtime = MissionRuntime.Start(Level);
         // Past the shot of the cabin, which holds the player still.
         for (int i = 0; i < 450; i++) runtime.Step(1f / 60f);
         var input = runtime.Input;
@@ -44,9 +40,7 @@ public class NightWatchFrameBenchmark
         input.SetAxis(InputSource.Script, "Vertical", 1f);
         for (int i = 0; i < 215; i++) runtime.Step(1f / 60f);
         input.SetAxis(InputSource.Script, "Vertical", 0f);
-        var fighters = new List<CharacterHealth>();
-        runtime.Scenes.FindObjectsOfType(fighters);
-        foreach (var f in fighters) f.currentHealth = f.MaxHealth = 1e9f;
+        MissionRuntime.MakeEndless(runtime);
         var eyes = new List<FieldOfView>();
         for (int i = 0; i < 1200; i++)
         {
